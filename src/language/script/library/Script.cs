@@ -1,0 +1,161 @@
+using System.Text;
+using Orvane.Exception;
+using Orvane.Instruction;
+using Orvane.Runtime;
+using Orvane.Serialize;
+
+namespace Orvane;
+
+/// <summary>
+/// One script engine: the global table, the seven built-in classes, the module search paths and the
+/// stack of running call positions. Nothing is shared between engines except the interpreter's pools.
+/// </summary>
+public sealed partial class Script
+{
+    public static readonly Encoding UTF8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+    public const string Undefined = "Undefined";
+    public const string GLOBAL_NAME = "_G";
+    public const string GLOBAL_SCRIPT = "_SCRIPT";
+    public const string GLOBAL_VERSION = "_VERSION";
+    public const int BindingFlag = 124;
+
+    readonly List<string> m_SearchPath = [];
+    readonly Stack<StackInfo> m_StackInfos = new();
+
+    public ScriptGlobal Global { get; }
+    public ScriptTypeObject TypeObject { get; set; }
+    public ScriptValue TypeObjectValue { get; set; }
+    public ScriptBasicType TypeBoolean { get; set; }
+    public ScriptValue TypeBooleanValue { get; set; }
+    public ScriptBasicType TypeNumber { get; set; }
+    public ScriptValue TypeNumberValue { get; set; }
+    public ScriptBasicType TypeString { get; set; }
+    public ScriptValue TypeStringValue { get; set; }
+    public ScriptBasicType TypeArray { get; set; }
+    public ScriptValue TypeArrayValue { get; set; }
+    public ScriptBasicType TypeMap { get; set; }
+    public ScriptValue TypeMapValue { get; set; }
+    public ScriptBasicType TypeFunction { get; set; }
+    public ScriptValue TypeFunctionValue { get; set; }
+
+    public Script()
+    {
+        Global = new ScriptGlobal();
+        TypeObject = new ScriptTypeObject("Object");
+        TypeObjectValue = new ScriptValue(TypeObject);
+        Global.SetValue(TypeObject.TypeName, TypeObjectValue);
+        (TypeBoolean, TypeBooleanValue) = BasicType("Bool");
+        (TypeNumber, TypeNumberValue) = BasicType("Number");
+        (TypeString, TypeStringValue) = BasicType("String");
+        (TypeArray, TypeArrayValue) = BasicType("Array");
+        (TypeMap, TypeMapValue) = BasicType("Map");
+        (TypeFunction, TypeFunctionValue) = BasicType("Function");
+        Global.SetValue(GLOBAL_NAME, new ScriptValue(Global));
+        Global.SetValue(GLOBAL_SCRIPT, ScriptValue.CreateValue(this));
+        Global.SetValue(GLOBAL_VERSION, ScriptValue.CreateValue(typeof(Version)));
+        LoadClassMethods();
+        LoadLibrary();
+    }
+
+    (ScriptBasicType, ScriptValue) BasicType(string name)
+    {
+        var type = new ScriptBasicType(name, TypeObjectValue);
+        var value = new ScriptValue(type);
+        Global.SetValue(name, value);
+        return (type, value);
+    }
+
+    public void NewNameGlobal(string name, string newName) => Global.SetValue(newName, Global.GetValue(name));
+
+    public ScriptValue LoadFile(string path) => LoadFile(path, UTF8);
+
+    public ScriptValue LoadFile(string path, Encoding encoding) => LoadBuffer(path, File.ReadAllBytes(path), encoding);
+
+    public ScriptValue LoadBuffer(byte[]? buffer) => LoadBuffer(Undefined, buffer, UTF8);
+
+    public ScriptValue LoadBuffer(string breviary, byte[]? buffer) => LoadBuffer(breviary, buffer, UTF8);
+
+    /// <summary>A first byte 0 marks a compiled chunk; anything else is source text in the encoding.</summary>
+    public ScriptValue LoadBuffer(string breviary, byte[]? buffer, Encoding encoding)
+    {
+        if (buffer is null || buffer.Length == 0)
+            return ScriptValue.Null;
+        var chunk =
+            buffer[0] == 0
+                ? Deserializer.Deserialize(buffer)
+                : Serializer.Serialize(breviary, encoding.GetString(buffer), null);
+        return Execute(breviary, chunk);
+    }
+
+    public ScriptValue LoadString(string? buffer) => LoadString(Undefined, buffer);
+
+    public ScriptValue LoadString(string breviary, string? buffer) =>
+        string.IsNullOrEmpty(buffer)
+            ? ScriptValue.Null
+            : Execute(breviary, Serializer.Serialize(breviary, buffer, null));
+
+    /// <summary>Makes one context per function of the chunk, then runs the main function once.</summary>
+    public ScriptValue Execute(string breviary, SerializeData data)
+    {
+        var contexts = new ScriptContext[data.Functions.Length];
+        for (var i = 0; i < contexts.Length; i++)
+            contexts[i] = Context(breviary, data, data.Functions[i], contexts);
+        var main = Context(breviary, data, data.Context, contexts);
+        return main.Execute(ScriptValue.Null, null, 0, null);
+    }
+
+    ScriptContext Context(string breviary, SerializeData data, ScriptFunctionData function, ScriptContext[] contexts) =>
+        new(this, breviary, function, data.ConstDouble, data.ConstLong, data.ConstString, contexts, data.Classes);
+
+    public void PushSearchPath(string path)
+    {
+        if (!m_SearchPath.Contains(path, StringComparer.Ordinal))
+            m_SearchPath.Add(path);
+    }
+
+    public ScriptValue LoadSearchPathFile(string fileName)
+    {
+        foreach (var path in m_SearchPath)
+        {
+            var file = path + "/" + fileName;
+            if (File.Exists(file))
+                return LoadFile(file);
+        }
+        throw new ExecutionException("require 找不到文件 : " + fileName);
+    }
+
+    public void SetGlobal(string key, ScriptValue value) => Global.SetValue(key, value);
+
+    public ScriptValue GetGlobal(string key) => Global.GetValue(key);
+
+    public bool HasGlobal(string key) => Global.HasValue(key);
+
+    public ScriptArray CreateArray() => new(this);
+
+    public ScriptMap CreateMap() => new(this);
+
+    public ScriptType CreateType(string typeName, ScriptValue parent) => new(typeName, parent);
+
+    public ScriptValue CreateFunction(OrvaneHandle value) => new(new ScriptHandleFunction(this, value));
+
+    public ScriptValue call(string name, params object?[] args) => GetGlobal(name).call(ScriptValue.Null, args);
+
+    public ScriptValue Call(string name, ScriptValue[] args, int length) =>
+        GetGlobal(name).Call(ScriptValue.Null, args, length);
+
+    public void PushStackInfo(string breviary, int line) => m_StackInfos.Push(new StackInfo(breviary, line));
+
+    public void PopStackInfo() => m_StackInfos.Pop();
+
+    public StackInfo GetStackInfo() => m_StackInfos.Count > 0 ? m_StackInfos.Peek() : default;
+
+    /// <summary>All running call positions, most recent first.</summary>
+    public StackInfo[] GetStackInfos() => m_StackInfos.ToArray();
+}
+
+/// <summary>The engine's version, read by scripts as the members of "_VERSION".</summary>
+public static class Version
+{
+    public const string version = "2.0.3";
+    public const string date = "2020-01-09";
+}
