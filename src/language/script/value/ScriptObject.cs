@@ -108,6 +108,23 @@ public abstract class ScriptObject
     public virtual ScriptValue Call(ScriptValue thisObject, ScriptValue[] parameters, int length) =>
         throw new ExecutionException("类型[" + ValueTypeName + "]不支持函数调用");
 
+    /// <summary>
+    /// Reads by a key of any kind, as the interpreter's indexing does: a text key reads by name, any
+    /// other key by its host value. Collections override it to index without boxing the key; the
+    /// interpreter has already refused null and boolean keys.
+    /// </summary>
+    internal virtual ScriptValue GetByKey(in ScriptValue key) =>
+        key.tag == ScriptValue.stringValueType ? GetValue(Unsafe.As<string>(key.reference)!) : GetValue(key.Value!);
+
+    /// <summary>Writes by a key of any kind; the counterpart of <see cref="GetByKey"/>.</summary>
+    internal virtual void SetByKey(in ScriptValue key, ScriptValue value)
+    {
+        if (key.tag == ScriptValue.stringValueType)
+            SetValue(Unsafe.As<string>(key.reference)!, value);
+        else
+            SetValue(key.Value!, value);
+    }
+
     public virtual string ToJson(bool supportKeyNumber) => ToString();
 
     public virtual ScriptObject Clone(bool deep) => this;

@@ -1,0 +1,6 @@
+namespace Orvane.Library;
+
+public static class LibraryBasis
+{
+    public static void Load(Script script) { }
+}

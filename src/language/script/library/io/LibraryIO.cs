@@ -1,0 +1,6 @@
+namespace Orvane.Library;
+
+public static class LibraryIO
+{
+    public static void Load(Script script) { }
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Library;
+
+public static class LibraryMath
+{
+    public static void Load(Script script) { }
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Library;
+
+public static class LibraryUserdata
+{
+    public static void Load(Script script) { }
+}
