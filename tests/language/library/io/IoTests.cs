@@ -228,7 +228,7 @@ public sealed class IoTests : IDisposable
         var io = m_Script.GetGlobal("io").Get<ScriptMap>()!;
         Assert.Equal(
             "unixNow toString toBytes readAll writeAll readAllString writeAllString fileExist pathExist createPath deleteFile deletePath getFiles getPaths workPath lineArgs",
-            string.Join(' ', io.m_Objects.Keys)
+            string.Join(" ", ((IEnumerable<KeyValuePair<object, ScriptValue>>)io).Select(entry => entry.Key))
         );
     }
 }

@@ -109,7 +109,7 @@ public class MathTests
     public void Constants_are_doubles_in_table_order_and_can_be_replaced()
     {
         var math = m_Script.GetGlobal("math").Get<ScriptMap>()!;
-        var names = math.m_Objects.Keys.Cast<string>().ToArray();
+        var names = ((IEnumerable<KeyValuePair<object, ScriptValue>>)math).Select(entry => (string)entry.Key).ToArray();
         Assert.Equal(["PI", "Deg2Rad", "Rad2Deg", "Epsilon", "min", "max", "abs", "floor"], names[..8]);
         Assert.Equal(["tan", "tanh", "atan"], names[^3..]);
         Assert.Equal(23, names.Length);

@@ -95,7 +95,7 @@ public sealed class JsonWriter
     {
         text.Append('{');
         var first = true;
-        foreach (var (key, value) in map.m_Objects)
+        foreach (var (key, value) in map)
         {
             if (Skipped(map, value))
                 continue;
