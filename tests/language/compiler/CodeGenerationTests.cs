@@ -68,7 +68,7 @@ public class CodeGenerationTests
                 00005 Plus
                 00006 LoadConstDouble -3
                 00007 Plus
-                00008 LoadConstDouble -0
+                00008 LoadConstDouble 0
                 00009 Plus
                 00010 LoadConstDouble 0
                 00011 Plus
