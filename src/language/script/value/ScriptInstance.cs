@@ -235,7 +235,7 @@ public class ScriptInstance : ScriptObject, IEnumerable<KeyValuePair<string, Scr
 /// A dictionary-like view of an instance's own members. Adding a member while enumerating them is
 /// refused, as with a hash dictionary; overwriting one is not.
 /// </summary>
-public readonly struct MemberTable(ScriptInstance instance) : IEnumerable<KeyValuePair<string, ScriptValue>>
+public readonly struct MemberTable(ScriptInstance instance) : IReadOnlyCollection<KeyValuePair<string, ScriptValue>>
 {
     public int Count => instance.m_Shape.Count;
 
