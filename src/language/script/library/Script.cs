@@ -69,7 +69,13 @@ public sealed partial class Script
 
     public ScriptValue LoadFile(string path) => LoadFile(path, UTF8);
 
-    public ScriptValue LoadFile(string path, Encoding encoding) => LoadBuffer(path, File.ReadAllBytes(path), encoding);
+    /// <summary>
+    /// Reads the whole file and loads it with the path, as written, for chunk name. A file that reports
+    /// no length loads as empty without being read: a device or a pipe named by a script would
+    /// otherwise block or never end.
+    /// </summary>
+    public ScriptValue LoadFile(string path, Encoding encoding) =>
+        new FileInfo(path).Length == 0 ? ScriptValue.Null : LoadBuffer(path, File.ReadAllBytes(path), encoding);
 
     public ScriptValue LoadBuffer(byte[]? buffer) => LoadBuffer(Undefined, buffer, UTF8);
 

@@ -1,0 +1,113 @@
+// Handle classes carry the script-visible function names, which scripts read in error texts.
+#pragma warning disable CS8981
+
+using System.Reflection;
+using Orvane.Exception;
+
+namespace Orvane.Library;
+
+public static partial class LibraryBasis
+{
+    // The entry points into the host type system. Each checks what it can check on its own; what
+    // needs the type registry raises the shared error until the registry is part of the build.
+
+    /// <summary>
+    /// Adds a host module to the registry's search list: a text names a module to load, any other
+    /// argument counts only when its host value is a module. A second argument other than true
+    /// swallows a failed load.
+    /// </summary>
+    public sealed class pushAssembly : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
+        {
+            var first = Arguments.At(args, length, 0);
+            Assembly? module;
+            if (first.stringValue is { } name)
+            {
+                var raise = length < 2 || args[1].IsTrue;
+                try
+                {
+                    module = Assembly.Load(name);
+                }
+                catch (System.Exception) when (!raise)
+                {
+                    return ScriptValue.Null;
+                }
+            }
+            else
+                module = first.Value as Assembly;
+            if (module is null)
+                return ScriptValue.Null;
+            throw NoHostTypes("pushAssembly");
+        }
+    }
+
+    public sealed class importType : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
+            throw NoHostTypes("importType");
+    }
+
+    /// <summary>A dotted host namespace whose members resolve on first read.</summary>
+    public sealed class importNamespace : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
+            new(new ScriptNamespace(Arguments.At(args, length, 0).ToString()));
+    }
+
+    public sealed class importExtension : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
+        {
+            var first = Arguments.At(args, length, 0);
+            if (first.IsString || first.Get() is ScriptUserdata)
+                throw NoHostTypes("importExtension");
+            return ScriptValue.Null;
+        }
+    }
+
+    public sealed class genericType : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
+        {
+            for (var i = 0; i < Math.Max(length, 1); i++)
+                if (Arguments.At(args, length, i).Get() is null)
+                    throw new ExecutionException("generic_type 第" + (i + 1) + "个参数必须是 Type");
+            throw NoHostTypes("genericType");
+        }
+    }
+
+    public sealed class genericMethod : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
+        {
+            if (Arguments.At(args, length, 0).Get() is null)
+                throw new ExecutionException("generic_method 第1个参数必须是函数");
+            for (var i = 1; i < length; i++)
+                if (args[i].Get() is null)
+                    throw new ExecutionException("generic_method 第" + (i + 1) + "个参数必须是 Type");
+            throw NoHostTypes("genericMethod");
+        }
+    }
+
+    public sealed class isFastReflectClass : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
+            throw (HostTypeArgument(args, length, "isFastReflectClass") ?? NoHostTypes("isFastReflectClass"));
+    }
+
+    public sealed class setFastReflectClass : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
+            throw (HostTypeArgument(args, length, "setFastReflectClass") ?? NoHostTypes("setFastReflectClass"));
+    }
+
+    /// <summary>The error for a first argument that is not a host-value wrapper, or null when it is one.</summary>
+    static ExecutionException? HostTypeArgument(ScriptValue[] args, int length, string function)
+    {
+        var first = Arguments.At(args, length, 0);
+        return first.Get() is ScriptUserdata
+            ? null
+            : new ExecutionException(function + " 第1个参数必须是 userdata, 得到 " + first.ValueTypeName);
+    }
+}
