@@ -9,8 +9,10 @@ public static class NumberText
     /// The general form with at most 15 significant digits, in the current culture: fixed notation for
     /// decimal exponents from -5 to 14, otherwise scientific with at least two exponent digits.
     /// </summary>
-    public static string Format(double value) => value.ToString("G15", CultureInfo.CurrentCulture);
+    /// <remarks>Negative zero is written as zero: the runtime's "-0" only surprises.</remarks>
+    public static string Format(double value) => (value == 0 ? 0.0 : value).ToString("G15", CultureInfo.CurrentCulture);
 
-    /// <summary>The same form in the invariant culture, for stored and exchanged text.</summary>
-    public static string FormatInvariant(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    /// <summary>The same form in the invariant culture, for stored and exchanged text such as JSON.</summary>
+    public static string FormatInvariant(double value) =>
+        (value == 0 ? 0.0 : value).ToString("G15", CultureInfo.InvariantCulture);
 }

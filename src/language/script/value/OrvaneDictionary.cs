@@ -32,7 +32,7 @@ public class OrvaneDictionary<TKey, TValue> : IEnumerable<OrvaneValue<TKey, TVal
     public virtual int IndexOf(TKey key)
     {
         for (var i = 0; i < mSize; i++)
-            if (Equals(mValues[i]!.Key, key))
+            if (EqualityComparer<TKey>.Default.Equals(mValues[i]!.Key, key))
                 return i;
         return -1;
     }
@@ -40,7 +40,7 @@ public class OrvaneDictionary<TKey, TValue> : IEnumerable<OrvaneValue<TKey, TVal
     public virtual int IndexOfValue(TValue value)
     {
         for (var i = 0; i < mSize; i++)
-            if (Equals(mValues[i]!.Value, value))
+            if (EqualityComparer<TValue>.Default.Equals(mValues[i]!.Value, value))
                 return i;
         return -1;
     }
@@ -149,14 +149,25 @@ public class OrvaneDictionary<TKey, TValue> : IEnumerable<OrvaneValue<TKey, TVal
     }
 
     /// <summary>Reports the stored pairs at the positions that existed when the walk began.</summary>
-    public virtual IEnumerator<OrvaneValue<TKey, TValue>> GetEnumerator()
-    {
-        var count = mSize;
-        for (var i = 0; i < count; i++)
-            yield return mValues[i]!;
-    }
+    public virtual IEnumerator<OrvaneValue<TKey, TValue>> GetEnumerator() => new Enumerator(this);
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    sealed class Enumerator(OrvaneDictionary<TKey, TValue> dictionary) : IEnumerator<OrvaneValue<TKey, TValue>>
+    {
+        readonly int count = dictionary.mSize;
+        int position = -1;
+
+        public OrvaneValue<TKey, TValue> Current => dictionary.mValues[position]!;
+
+        object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++position < count;
+
+        public void Reset() => position = -1;
+
+        public void Dispose() { }
+    }
 }
 
 /// <summary>Text keys compared ordinally; a null key is allowed.</summary>

@@ -123,11 +123,14 @@ public sealed class ScriptGlobal : ScriptObject, IEnumerable<OrvaneValue<string,
 
 internal static class Growth
 {
-    const int MaxCapacity = 0x7FEFFFFF;
+    public const int MaxCapacity = 0x7FEFFFFF;
 
     /// <summary>4 for empty storage, else twice the old capacity, capped, and at least the minimum.</summary>
+    /// <exception cref="IndexOutOfRangeException">The minimum is past the largest storage.</exception>
     public static int Capacity(int current, int min)
     {
+        if ((uint)min > MaxCapacity)
+            throw new IndexOutOfRangeException();
         var capacity = current == 0 ? 4 : (int)Math.Min((long)current * 2, MaxCapacity);
         return capacity < min ? min : capacity;
     }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using Orvane.Exception;
 
 namespace Orvane;
@@ -126,6 +127,10 @@ public abstract class ScriptObject
     }
 
     public virtual string ToJson(bool supportKeyNumber) => ToString();
+
+    /// <summary>Appends the JSON text; arrays and maps override it to write nested values in place.</summary>
+    internal virtual void WriteJson(StringBuilder builder, bool supportKeyNumber) =>
+        builder.Append(ToJson(supportKeyNumber));
 
     public virtual ScriptObject Clone(bool deep) => this;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Orvane.Exception;
 
 namespace Orvane;
@@ -55,8 +56,38 @@ public partial struct ScriptValue
             scriptValueType => Unsafe.As<ScriptObject>(reference)!.ToJson(supportKeyNumber),
             stringValueType => JsonText.Quote(Unsafe.As<string>(reference)!),
             objectValueType => JsonText.Quote(reference!.ToString() ?? ""),
+            doubleValueType => NumberText.FormatInvariant(BitConverter.Int64BitsToDouble(number)),
             _ => ToString(),
         };
+
+    /// <summary>
+    /// Appends the JSON text; nested arrays and maps write into the same builder. Numbers are written
+    /// in the invariant culture so that stored text reads back on any device.
+    /// </summary>
+    internal readonly void WriteJson(StringBuilder builder, bool supportKeyNumber)
+    {
+        switch (tag)
+        {
+            case scriptValueType:
+                Unsafe.As<ScriptObject>(reference)!.WriteJson(builder, supportKeyNumber);
+                break;
+            case stringValueType:
+                JsonText.Quote(builder, Unsafe.As<string>(reference)!);
+                break;
+            case objectValueType:
+                JsonText.Quote(builder, reference!.ToString() ?? "");
+                break;
+            case doubleValueType:
+                builder.Append(NumberText.FormatInvariant(BitConverter.Int64BitsToDouble(number)));
+                break;
+            case longValueType:
+                builder.Append(number);
+                break;
+            default:
+                builder.Append(ToString());
+                break;
+        }
+    }
 
     /// <summary>Strict equality: 1 and 1.0 differ here, unlike the script operator "==".</summary>
     public readonly bool Equals(ScriptValue value)
@@ -95,7 +126,9 @@ public partial struct ScriptValue
     public override readonly int GetHashCode() =>
         tag switch
         {
-            doubleValueType or longValueType => HashCode.Combine(tag, number),
+            // 0.0 and -0.0 are equal, so they must hash alike.
+            doubleValueType => BitConverter.Int64BitsToDouble(number) == 0 ? tag : HashCode.Combine(tag, number),
+            longValueType => HashCode.Combine(tag, number),
             stringValueType or scriptValueType or objectValueType => HashCode.Combine(tag, reference),
             _ => tag,
         };

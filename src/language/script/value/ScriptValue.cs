@@ -13,7 +13,7 @@ namespace Orvane;
 /// writing only the tag and the payload, so the reference of a number may hold a stale object; every
 /// accessor therefore reads a payload only through the tag that owns it.
 /// </remarks>
-public partial struct ScriptValue
+public partial struct ScriptValue : IEquatable<ScriptValue>
 {
     public const byte nullValueType = 0;
     public const byte scriptValueType = 1;
