@@ -257,6 +257,17 @@ public class CompilerTests
     }
 
     [Fact]
+    public void CapturedSlotsMustFitTheCaptureMap()
+    {
+        var names = Enumerable.Range(0, 32769).Select(i => "v" + i).ToArray();
+        var source = "var " + string.Join(", ", names) + "\nfunction f() { x = [" + string.Join(", ", names) + "] }";
+        var error = Assert.Throws<ParserException>(() => Compile(source));
+        Assert.Contains("More than 32768 captured variables in one function.", error.Message);
+        var fits = Compile(source.Replace(", v32768]", "]"));
+        Assert.Equal(32767 | 32767 << 16, fits.Functions[0].internals[^1]);
+    }
+
+    [Fact]
     public void LongOperatorChainsNeedNoNesting()
     {
         var chunk = Compile("x = 1" + string.Concat(Enumerable.Repeat(" + 1", 100_000)));

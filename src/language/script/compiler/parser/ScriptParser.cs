@@ -15,6 +15,8 @@ public sealed partial class ScriptParser
     /// </summary>
     public const int MaxNesting = 200;
 
+    public const int MaxCapturedSlot = short.MaxValue;
+
     public readonly List<double> ConstDouble = [];
     public readonly List<long> ConstLong = [];
     public readonly List<string> ConstString = [];
@@ -262,7 +264,20 @@ public sealed partial class ScriptParser
         if (slot < 0)
             return -1;
         for (var i = level + 1; i < m_Executables.Count; i++)
-            slot = m_Executables[i].AddInternalIndex(name, slot);
-        return current.AddInternalIndex(name, slot);
+            slot = m_Executables[i].AddInternalIndex(name, CheckedSlot(slot));
+        return CheckedSlot(current.AddInternalIndex(name, CheckedSlot(slot)));
     }
+
+    /// <summary>
+    /// A capture map entry keeps a function's own slot in 16 bits and the enclosing one's in the 15 bits
+    /// above; a slot past that would wire a closure to the wrong box.
+    /// </summary>
+    int CheckedSlot(int slot) =>
+        slot <= MaxCapturedSlot
+            ? slot
+            : throw new ParserException(
+                Breviary,
+                PeekToken(),
+                $"More than {MaxCapturedSlot + 1} captured variables in one function."
+            );
 }
