@@ -89,10 +89,10 @@ public sealed partial class ScriptParser
         return index;
     }
 
-    ScriptInstructionCompiler AddScriptInstruction(Opcode opcode, int opvalue, int line) =>
+    public ScriptInstructionCompiler AddScriptInstruction(Opcode opcode, int opvalue, int line) =>
         m_scriptExecutable.AddScriptInstruction(opcode, opvalue, line == -1 ? PeekToken().SourceLine : line);
 
-    ScriptInstructionCompiler AddScriptInstructionWithoutValue(Opcode opcode, int line) =>
+    public ScriptInstructionCompiler AddScriptInstructionWithoutValue(Opcode opcode, int line) =>
         AddScriptInstruction(opcode, 0, line);
 
     // Token reading.
