@@ -225,10 +225,15 @@ public class CompilerTests
                 + "1"
                 + new string('}', depth / 2),
             "x = " + string.Concat(Enumerable.Repeat("a ? b : ", depth)) + "c",
+            "x = "
+                + string.Concat(Enumerable.Repeat("a || b | c == d + -e.f(g)[h] * (", depth))
+                + "1"
+                + new string(')', depth),
         };
         foreach (var source in sources)
         {
-            // The compile runs on a small stack: the limit must hold well before the native stack ends.
+            // Within the limit a source compiles on a thread pool's stack; past it the compile fails even on
+            // a small stack, before the native stack ends.
             System.Exception? error = null;
             var thread = new Thread(
                 () =>
@@ -242,7 +247,7 @@ public class CompilerTests
                         error = e;
                     }
                 },
-                256 * 1024
+                compiles ? 1024 * 1024 : 256 * 1024
             );
             thread.Start();
             thread.Join();

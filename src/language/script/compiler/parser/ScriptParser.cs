@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvane.Compile.Exception;
 using Orvane.Instruction;
 
@@ -152,12 +153,22 @@ public sealed partial class ScriptParser
     {
         m_nesting += levels;
         if (m_nesting > MaxNesting)
-            throw new ParserException(
-                Breviary,
-                PeekToken(),
-                $"Nesting deeper than {MaxNesting} levels is not supported."
-            );
+            throw TooDeep();
+        EnsureStack();
     }
+
+    /// <summary>
+    /// The level count keeps ordinary sources deterministic; this check also covers a compile that runs on
+    /// a thread with a small stack, where even fewer levels would overflow it.
+    /// </summary>
+    void EnsureStack()
+    {
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw TooDeep();
+    }
+
+    ParserException TooDeep() =>
+        new(Breviary, PeekToken(), $"Nesting deeper than {MaxNesting} levels is not supported.");
 
     void Leave(int levels = 1) => m_nesting -= levels;
 
