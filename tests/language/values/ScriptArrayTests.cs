@@ -178,6 +178,20 @@ public class ScriptArrayTests
     }
 
     [Fact]
+    public void InstancesHoldingEachOtherEndInAScriptError()
+    {
+        var a = new ScriptInstance(ObjectType.Instance, ScriptValue.Null);
+        var b = new ScriptInstance(ObjectType.Instance, ScriptValue.Null);
+        a.SetValue("other", b.ThisValue);
+        b.SetValue("other", a.ThisValue);
+        Assert.Equal(NestingGuard.Text, Error(() => Array(script, a.ThisValue).ToString()));
+        Assert.Equal(NestingGuard.Text, Error(() => a.ThisValue.ToJson(false)));
+        a.Prototype = b.ThisValue;
+        b.Prototype = a.ThisValue;
+        Assert.Equal(NestingGuard.Text, Error(() => a.ThisValue.ToString()));
+    }
+
+    [Fact]
     public void DeepCloneCopiesCollectionsAndSharesTheRest()
     {
         var nested = Array(script, Int(1));

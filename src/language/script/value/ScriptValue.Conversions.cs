@@ -44,7 +44,7 @@ public partial struct ScriptValue
             trueValueType => "true",
             falseValueType => "false",
             stringValueType => Unsafe.As<string>(reference)!,
-            scriptValueType => Unsafe.As<ScriptObject>(reference)!.ToString(),
+            scriptValueType => ObjectText(Unsafe.As<ScriptObject>(reference)!),
             longValueType => number.ToString(CultureInfo.InvariantCulture),
             doubleValueType => NumberText.Format(BitConverter.Int64BitsToDouble(number)),
             _ => reference?.ToString() ?? "",
@@ -53,12 +53,26 @@ public partial struct ScriptValue
     public readonly string ToJson(bool supportKeyNumber) =>
         tag switch
         {
-            scriptValueType => Unsafe.As<ScriptObject>(reference)!.ToJson(supportKeyNumber),
+            scriptValueType => ObjectJson(Unsafe.As<ScriptObject>(reference)!, supportKeyNumber),
             stringValueType => JsonText.Quote(Unsafe.As<string>(reference)!),
             objectValueType => JsonText.Quote(reference!.ToString() ?? ""),
             doubleValueType => NumberText.FormatInvariant(BitConverter.Int64BitsToDouble(number)),
             _ => ToString(),
         };
+
+    // The texts of objects nest through their members and prototypes, which may form cycles: each
+    // level counts against the nesting guard.
+    static string ObjectText(ScriptObject value)
+    {
+        using var _ = NestingGuard.Enter();
+        return value.ToString();
+    }
+
+    static string ObjectJson(ScriptObject value, bool supportKeyNumber)
+    {
+        using var _ = NestingGuard.Enter();
+        return value.ToJson(supportKeyNumber);
+    }
 
     /// <summary>
     /// Appends the JSON text; nested arrays and maps write into the same builder. Numbers are written
