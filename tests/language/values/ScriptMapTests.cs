@@ -78,9 +78,12 @@ public class ScriptMapTests
         map.SetValue("f", Int(3));
         map.SetValue("b", Int(4));
         Assert.Equal("[\"f\",\"b\",\"d\",\"e\"]", Keys(map));
+        foreach (var key in new[] { "b", "d", "e", "f" })
+            map.Remove(key);
         map.Clear();
+        map.SetValue("y", Int(1));
         map.SetValue("z", Int(1));
-        Assert.Equal("[\"z\"]", Keys(map));
+        Assert.Equal("[\"y\",\"z\"]", Keys(map));
     }
 
     [Fact]
