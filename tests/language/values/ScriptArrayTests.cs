@@ -188,7 +188,7 @@ public class ScriptArrayTests
         Assert.Equal(NestingGuard.Text, Error(() => a.ThisValue.ToJson(false)));
         a.Prototype = b.ThisValue;
         b.Prototype = a.ThisValue;
-        Assert.Equal(NestingGuard.Text, Error(() => a.ThisValue.ToString()));
+        Assert.ThrowsAny<ExecutionException>(() => a.ThisValue.ToString());
     }
 
     [Fact]

@@ -61,17 +61,20 @@ public partial struct ScriptValue
         };
 
     // The texts of objects nest through their members and prototypes, which may form cycles: each
-    // level counts against the nesting guard.
+    // object level counts once against the nesting guard (arrays and maps count their own).
     static string ObjectText(ScriptObject value)
     {
+        if (value is ScriptArray or ScriptMap)
+            return value.ToString();
         using var _ = NestingGuard.Enter();
         return value.ToString();
     }
 
     static string ObjectJson(ScriptObject value, bool supportKeyNumber)
     {
-        using var _ = NestingGuard.Enter();
-        return value.ToJson(supportKeyNumber);
+        var builder = new StringBuilder();
+        value.WriteJson(builder, supportKeyNumber);
+        return builder.ToString();
     }
 
     /// <summary>
