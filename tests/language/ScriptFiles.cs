@@ -45,12 +45,12 @@ public sealed class ScriptFiles
             var problems = ScriptFileCheck.Compare(@case, output, error);
             if (problems.Count == 0)
                 continue;
-            report.Append($"\n{file} lines {@case.FirstLine}-{@case.LastLine}, run from ");
+            report.Append($"\n{file}, the case from line {@case.FirstLine}, run from ");
             report.Append(compiled ? "its compiled chunk" : "source").Append(":\n");
             report.Append(@case.Listing());
             foreach (var problem in problems)
                 report.Append("  ").Append(problem).Append('\n');
-            report.Append("  printed:\n");
+            report.Append(output.Count == 0 ? "  printed nothing\n" : "  printed:\n");
             foreach (var line in output)
                 report.Append("    ").Append(line).Append('\n');
         }

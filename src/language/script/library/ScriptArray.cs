@@ -197,6 +197,8 @@ public partial class ScriptArray : ScriptInstance, IEnumerable<ScriptValue>
             throw new ExecutionException("数组设置变量索引小于0 index : " + index);
         if (index >= m_Length)
         {
+            if (index >= Growth.MaxCapacity)
+                throw new IndexOutOfRangeException();
             EnsureCapacity(index + 1);
             m_Length = index + 1;
         }

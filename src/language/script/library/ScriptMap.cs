@@ -35,6 +35,7 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
 
     // Bucket heads as position + 1, so that 0 means empty; the count is a power of two.
     int[] buckets = NoBuckets;
+    int bucketShift;
     Entry[] entries = NoEntries;
     int used;
     int freeList = -1;
@@ -151,7 +152,7 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
     {
         if (key.tag == ScriptValue.stringValueType)
             return GetValue(Unsafe.As<string>(key.reference)!);
-        var position = Find(FromScript(key));
+        var position = key.IsNumber ? FindNumber(key) : Find(FromScript(key));
         return position >= 0 ? entries[position].Value : ScriptValue.Null;
     }
 

@@ -1,3 +1,4 @@
+using Orvane.Exception;
 using Orvane.Instruction;
 
 namespace Orvane.Runtime;
@@ -10,8 +11,34 @@ public sealed partial class ScriptContext
     public const int StackValueLength = 256;
     public const int VariableValueLength = 128;
 
-    /// <summary>The one argument buffer of every outgoing call.</summary>
+    /// <summary>The argument buffer of calls made from outside the interpreter.</summary>
     public static readonly ScriptValue[] Parameters = new ScriptValue[ParameterLength];
+
+    /// <summary>The local slots of each frame, by depth.</summary>
+    public static readonly ScriptValue[][] VariableValues = new ScriptValue[ValueCacheLength][];
+
+    /// <summary>The operand stack of each frame, by depth.</summary>
+    public static readonly ScriptValue[][] StackValues = new ScriptValue[ValueCacheLength][];
+
+    /// <summary>
+    /// The argument buffer that an activation at each depth hands to the native functions and other
+    /// non-script callees it calls: a native function that calls back into scripts keeps its
+    /// arguments, because the activations it starts run deeper and fill their own buffers.
+    /// </summary>
+    static readonly ScriptValue[][] ArgumentValues = new ScriptValue[ValueCacheLength][];
+
+    /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
+    public static int VariableValueIndex;
+
+    static ScriptContext()
+    {
+        for (var i = 0; i < ValueCacheLength; i++)
+        {
+            StackValues[i] = new ScriptValue[StackValueLength];
+            VariableValues[i] = new ScriptValue[VariableValueLength];
+            ArgumentValues[i] = new ScriptValue[ParameterLength];
+        }
+    }
 
     public readonly Script m_script;
     public readonly ScriptGlobal m_global;
@@ -24,6 +51,14 @@ public sealed partial class ScriptContext
     public readonly string m_Breviary;
     public readonly ScriptFunctionData m_FunctionData;
     public readonly ScriptInstruction[] m_scriptInstructions;
+
+    // The execution form, made at the first activation.
+    Op[]? code;
+    Op[] plain = [];
+    int clearCount;
+    int prologue;
+    int parameterCount;
+    bool rest;
 
     public ScriptContext(
         Script script,
@@ -40,12 +75,12 @@ public sealed partial class ScriptContext
         m_global = script.Global;
         m_Breviary = breviary;
         m_FunctionData = functionData;
-        this.constDouble = constDouble;
-        this.constLong = constLong;
-        this.constString = constString;
-        this.constContexts = constContexts;
-        this.constClasses = constClasses;
-        internalCount = functionData.internalCount;
+        this.constDouble = constDouble ?? [];
+        this.constLong = constLong ?? [];
+        this.constString = constString ?? [];
+        this.constContexts = constContexts ?? [];
+        this.constClasses = constClasses ?? [];
+        internalCount = Math.Max(0, functionData.internalCount);
         m_scriptInstructions = functionData.scriptInstructions;
     }
 
@@ -55,5 +90,60 @@ public sealed partial class ScriptContext
         ScriptValue[]? args,
         int length,
         InternalValue?[]? internalValues
-    ) => throw new NotImplementedException("the interpreter");
+    ) => Run(thisObject, args, 0, length, internalValues);
+
+    Op[] Prepare()
+    {
+        var made = Translator.Translate(this, out plain, out clearCount, out prologue);
+        parameterCount = Math.Max(0, m_FunctionData.parameterCount);
+        rest = m_FunctionData.param && parameterCount >= 1;
+        if (rest)
+            prologue = Math.Min(prologue, parameterCount - 1);
+        if (parameterCount > StackValueLength)
+            prologue = 0;
+        code = made;
+        return made;
+    }
+
+    /// <summary>The range error of the pools and the chunk's tables; activations stamp it like any host error.</summary>
+    internal static IndexOutOfRangeException RangeError(string what) => new("超出范围 : " + what);
+
+    /// <summary>Prefixes the error with this activation's position, as each activation it passes does.</summary>
+    System.Exception Stamp(System.Exception error, int index)
+    {
+        var instructions = m_scriptInstructions;
+        var line = (uint)index < (uint)instructions.Length ? instructions[index].line : 0;
+        var position = m_Breviary + ":" + line + "(" + (index + 1) + ")";
+        if (error is ExecutionException execution)
+        {
+            execution.message = position + "\n  " + execution.message;
+            return execution;
+        }
+        return new ExecutionException(position, error);
+    }
+
+    /// <summary>Gives the activation its box array: the closure's boxes where it has them, fresh ones elsewhere.</summary>
+    InternalValue?[]? Boxes(InternalValue?[]? given)
+    {
+        var count = internalCount;
+        if (count == 0)
+            return null;
+        if (given is not null && given.Length == count)
+        {
+            var complete = true;
+            for (var i = 0; i < count; i++)
+                if (given[i] is null)
+                {
+                    complete = false;
+                    break;
+                }
+            // An activation never replaces a box in its array, so a closure's full array serves as is.
+            if (complete)
+                return given;
+        }
+        var boxes = new InternalValue?[count];
+        for (var i = 0; i < count; i++)
+            boxes[i] = (given is not null && i < given.Length ? given[i] : null) ?? new InternalValue();
+        return boxes;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Orvane.Runtime;
 
 namespace Orvane;
 
@@ -8,15 +9,23 @@ namespace Orvane;
 /// A script object with members of its own and a class. Member reads walk the class chain; operators
 /// and calls run the members named after them.
 /// </summary>
+/// <remarks>
+/// Own members live in slots laid out by a shared <see cref="Shape"/>, so that member sites of the
+/// interpreter can cache where a name sits. Members are never removed, so slot order is insertion
+/// order.
+/// </remarks>
 public class ScriptInstance : ScriptObject, IEnumerable<KeyValuePair<string, ScriptValue>>
 {
-    /// <summary>Own members by name (ordinal); never removed, so enumeration is in insertion order.</summary>
-    public readonly Dictionary<string, ScriptValue> m_Values = new(StringComparer.Ordinal);
+    internal Shape m_Shape = Shape.Empty;
+    internal ScriptValue[] m_Slots = ScriptValue.EMPTY;
 
     public ScriptValue m_Prototype;
 
     public ScriptInstance(ObjectType objectType, ScriptValue prototype)
         : base(objectType) => m_Prototype = prototype;
+
+    /// <summary>The own members, read and written like a dictionary of name to value.</summary>
+    public MemberTable m_Values => new(this);
 
     public ScriptValue Prototype
     {
@@ -24,26 +33,74 @@ public class ScriptInstance : ScriptObject, IEnumerable<KeyValuePair<string, Scr
         set => m_Prototype = value;
     }
 
-    public override ScriptValue GetValue(string key) =>
-        m_Values.TryGetValue(key, out var value) ? value : m_Prototype.GetValue(key);
+    /// <summary>The own member's slot, or -1.</summary>
+    internal int FindOwn(string key) => m_Shape.Find(key);
 
-    public override void SetValue(string key, ScriptValue value) => m_Values[key] = value;
+    internal bool TryGetOwn(string key, out ScriptValue value)
+    {
+        var slot = m_Shape.Find(key);
+        if (slot < 0)
+        {
+            value = default;
+            return false;
+        }
+        value = m_Slots[slot];
+        return true;
+    }
 
-    public bool HasValue(string key) => m_Values.ContainsKey(key);
+    /// <summary>Stores an own member; a new name takes the next slot.</summary>
+    internal void SetOwn(string key, in ScriptValue value)
+    {
+        var slot = m_Shape.Find(key);
+        if (slot >= 0)
+        {
+            m_Slots[slot] = value;
+            return;
+        }
+        AddOwn(key, value);
+    }
+
+    internal void AddOwn(string key, in ScriptValue value)
+    {
+        var slot = m_Shape.Count;
+        var shape = m_Shape.Add(key);
+        if (slot == m_Slots.Length)
+            Array.Resize(ref m_Slots, slot < 4 ? 4 : slot * 2);
+        m_Slots[slot] = value;
+        m_Shape = shape;
+    }
+
+    public override ScriptValue GetValue(string key)
+    {
+        var slot = m_Shape.Find(key);
+        return slot >= 0 ? m_Slots[slot] : MemberLookup.Walk(m_Prototype, key);
+    }
+
+    public override void SetValue(string key, ScriptValue value) => SetOwn(key, value);
+
+    public bool HasValue(string key) => m_Shape.Find(key) >= 0;
 
     public ScriptArray GetKeys(Script script)
     {
         var keys = script.CreateArray();
-        foreach (var key in m_Values.Keys)
-            keys.Add(new ScriptValue(key));
+        var shape = m_Shape;
+        for (var i = 0; i < shape.Count; i++)
+            keys.Add(new ScriptValue(shape.NameAt(i)));
         return keys;
     }
 
-    public IEnumerator<KeyValuePair<string, ScriptValue>> GetEnumerator() => m_Values.GetEnumerator();
+    public MemberTable.Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<KeyValuePair<string, ScriptValue>> IEnumerable<KeyValuePair<string, ScriptValue>>.GetEnumerator() =>
+        GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public override string ToString() => "Object<" + m_Prototype.ToString() + ">";
+    public override string ToString()
+    {
+        using var guard = MemberLookup.Enter();
+        return "Object<" + m_Prototype.ToString() + ">";
+    }
 
     public override string ValueTypeName => ToString();
 
@@ -68,7 +125,7 @@ public class ScriptInstance : ScriptObject, IEnumerable<KeyValuePair<string, Scr
         using var _ = NestingGuard.Enter();
         builder.Append('{');
         var first = true;
-        foreach (var (name, value) in m_Values)
+        foreach (var (name, value) in this)
         {
             if (
                 value.tag == ScriptValue.scriptValueType
@@ -192,4 +249,69 @@ public class ScriptInstance : ScriptObject, IEnumerable<KeyValuePair<string, Scr
     }
 
     public ScriptValue Call(ScriptValue[] parameters, int length) => Call(ScriptValue.Null, parameters, length);
+}
+
+/// <summary>
+/// A dictionary-like view of an instance's own members. Adding a member while enumerating them is
+/// refused, as with a hash dictionary; overwriting one is not.
+/// </summary>
+public readonly struct MemberTable(ScriptInstance instance) : IReadOnlyCollection<KeyValuePair<string, ScriptValue>>
+{
+    public int Count => instance.m_Shape.Count;
+
+    public bool ContainsKey(string key) => instance.FindOwn(key) >= 0;
+
+    public bool TryGetValue(string key, out ScriptValue value) => instance.TryGetOwn(key, out value);
+
+    public ScriptValue this[string key]
+    {
+        get => instance.TryGetOwn(key, out var value) ? value : throw new KeyNotFoundException(key);
+        set => instance.SetOwn(key, value);
+    }
+
+    public IEnumerable<string> Keys
+    {
+        get
+        {
+            var shape = instance.m_Shape;
+            var keys = new string[shape.Count];
+            for (var i = 0; i < keys.Length; i++)
+                keys[i] = shape.NameAt(i);
+            return keys;
+        }
+    }
+
+    public IEnumerable<ScriptValue> Values => instance.m_Slots.AsSpan(0, instance.m_Shape.Count).ToArray();
+
+    public Enumerator GetEnumerator() => new(instance);
+
+    IEnumerator<KeyValuePair<string, ScriptValue>> IEnumerable<KeyValuePair<string, ScriptValue>>.GetEnumerator() =>
+        GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator(ScriptInstance instance) : IEnumerator<KeyValuePair<string, ScriptValue>>
+    {
+        readonly Shape shape = instance.m_Shape;
+        readonly int count = instance.m_Shape.Count;
+        int position = -1;
+
+        public KeyValuePair<string, ScriptValue> Current { get; private set; }
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (instance.m_Shape != shape || instance.m_Shape.Count != count)
+                throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
+            if (++position >= count)
+                return false;
+            Current = new(shape.NameAt(position), instance.m_Slots[position]);
+            return true;
+        }
+
+        public void Reset() => position = -1;
+
+        public readonly void Dispose() { }
+    }
 }

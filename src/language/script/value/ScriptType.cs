@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvane.Exception;
+using Orvane.Runtime;
 
 namespace Orvane;
 
@@ -23,14 +24,22 @@ public class ScriptType : ScriptObject, IEnumerable<KeyValuePair<string, ScriptV
         m_Prototype = parent;
     }
 
+    // The constructor found at the last call, valid while the class epoch stays the same.
+    ScriptFunction? m_Constructor;
+    int m_ConstructorEpoch = -1;
+
     public virtual ScriptValue Prototype
     {
         get => m_Prototype;
-        set => m_Prototype = value;
+        set
+        {
+            m_Prototype = value;
+            MemberLookup.Changed();
+        }
     }
 
     public override ScriptValue GetValue(string key) =>
-        m_Values.TryGetValue(key, out var value) ? value : m_Prototype.GetValue(key);
+        m_Values.TryGetValue(key, out var value) ? value : MemberLookup.Walk(m_Prototype, key);
 
     /// <summary>Null removes the member, so that a parent's member of the same name shows through.</summary>
     public override void SetValue(string key, ScriptValue value)
@@ -39,14 +48,24 @@ public class ScriptType : ScriptObject, IEnumerable<KeyValuePair<string, ScriptV
             m_Values.Remove(key);
         else
             m_Values[key] = value;
+        MemberLookup.Changed();
     }
 
     public override ScriptValue Call(ScriptValue thisObject, ScriptValue[] parameters, int length)
     {
         var instance = new ScriptInstance(ObjectType.Instance, ThisValue);
-        var constructor = GetValue(ScriptOperator.Constructor);
-        if (constructor.tag == ScriptValue.scriptValueType && constructor.reference is ScriptFunction function)
-            function.Call(new ScriptValue(instance), parameters, length);
+        if (m_ConstructorEpoch != MemberLookup.Epoch)
+        {
+            var stable = true;
+            var constructor =
+                m_Values.TryGetValue(ScriptOperator.Constructor, out var own) ? own
+                : GetType() == typeof(ScriptTypeObject) ? ScriptValue.Null
+                : MemberLookup.Walk(m_Prototype, ScriptOperator.Constructor, out stable);
+            m_Constructor =
+                constructor.tag == ScriptValue.scriptValueType ? constructor.reference as ScriptFunction : null;
+            m_ConstructorEpoch = stable ? MemberLookup.Epoch : -1;
+        }
+        m_Constructor?.Call(new ScriptValue(instance), parameters, length);
         return new ScriptValue(instance);
     }
 

@@ -161,10 +161,11 @@ public static partial class LibraryBasis
     /// Own members by name. Members added between steps make the next step fail; so do removals,
     /// which the dictionary itself would let pass, caught by the count.
     /// </summary>
-    public abstract class MemberPairs(ScriptMap record, Dictionary<string, ScriptValue> members) : Pairs(record)
+    public abstract class MemberPairs(ScriptMap record, IReadOnlyCollection<KeyValuePair<string, ScriptValue>> members)
+        : Pairs(record)
     {
         public readonly IEnumerator<KeyValuePair<string, ScriptValue>> m_Enumerator = members.GetEnumerator();
-        readonly Dictionary<string, ScriptValue> m_Members = members;
+        readonly IReadOnlyCollection<KeyValuePair<string, ScriptValue>> m_Members = members;
         readonly int m_Count = members.Count;
 
         protected override bool Step()

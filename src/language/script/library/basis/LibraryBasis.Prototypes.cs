@@ -48,6 +48,9 @@ public static partial class LibraryBasis
         {
             var target = Arguments.At(args, length, 0).Get();
             var prototype = Arguments.At(args, length, 1);
+            // The root class refuses any parent, before any walk.
+            if (target is ScriptTypeObject root)
+                root.Prototype = prototype;
             if (target is ScriptType or ScriptInstance)
                 RefuseCycle(target, prototype);
             if (target is ScriptType type)

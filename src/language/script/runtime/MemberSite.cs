@@ -1,0 +1,203 @@
+using System.Runtime.CompilerServices;
+
+namespace Orvane.Runtime;
+
+/// <summary>
+/// The cache of one member-by-name instruction: where the name was last found for one instance
+/// layout, what the class chain answered for another, and for stores the layout change an added
+/// member made. Every entry is checked against the receiver before use, so a stale entry only costs
+/// a slow lookup.
+/// </summary>
+internal sealed class MemberSite(string name)
+{
+    public readonly string Name = name;
+
+    // An own member: instances of this type and shape hold it in this slot.
+    Type? ownType;
+    Shape? ownShape;
+    int ownSlot;
+
+    // A class member: instances of this type and shape, whose class is this object, get this value
+    // while the class epoch stays.
+    Type? protoType;
+    Shape? protoShape;
+    object? holder;
+    int protoEpoch;
+    ScriptValue protoValue;
+
+    // A member of a built-in class reached from a non-object value (number, boolean, text).
+    byte primTag;
+    int primEpoch;
+    ScriptValue primValue;
+
+    // Stores: an existing slot, or the added slot with the layout before and after.
+    Type? storeType;
+    Shape? storeShape;
+    int storeSlot;
+    Shape? addFrom;
+    Shape? addTo;
+
+    static byte Kind(byte tag) =>
+        tag switch
+        {
+            ScriptValue.longValueType => ScriptValue.doubleValueType,
+            ScriptValue.falseValueType => ScriptValue.trueValueType,
+            _ => tag,
+        };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryRead(in ScriptValue target, out ScriptValue value)
+    {
+        if (target.tag == ScriptValue.scriptValueType)
+        {
+            var obj = target.reference!;
+            var type = obj.GetType();
+            if (type == ownType)
+            {
+                var instance = Unsafe.As<ScriptInstance>(obj);
+                if (instance.m_Shape == ownShape)
+                {
+                    value = instance.m_Slots[ownSlot];
+                    return true;
+                }
+            }
+            if (type == protoType)
+            {
+                var instance = Unsafe.As<ScriptInstance>(obj);
+                if (
+                    instance.m_Shape == protoShape
+                    && instance.m_Prototype.tag == ScriptValue.scriptValueType
+                    && instance.m_Prototype.reference == holder
+                    && protoEpoch == MemberLookup.Epoch
+                )
+                {
+                    value = protoValue;
+                    return true;
+                }
+            }
+        }
+        else if (
+            target.tag != ScriptValue.nullValueType
+            && Kind(target.tag) == primTag
+            && primEpoch == MemberLookup.Epoch
+        )
+        {
+            value = primValue;
+            return true;
+        }
+        value = default;
+        return false;
+    }
+
+    /// <summary>The value-level member read, filling the cache where the answer can be kept.</summary>
+    public ScriptValue Read(in ScriptValue target, Script script)
+    {
+        switch (target.tag)
+        {
+            case ScriptValue.scriptValueType:
+                var obj = target.reference!;
+                var type = obj.GetType();
+                if (obj is ScriptInstance instance && MemberLookup.PlainGet(type))
+                {
+                    var slot = instance.FindOwn(Name);
+                    if (slot >= 0)
+                    {
+                        ownType = type;
+                        ownShape = instance.m_Shape;
+                        ownSlot = slot;
+                        return instance.m_Slots[slot];
+                    }
+                    var prototype = instance.m_Prototype;
+                    var value = MemberLookup.Walk(prototype, Name, out var stable);
+                    if (stable && !instance.m_Shape.Private)
+                    {
+                        protoType = type;
+                        protoShape = instance.m_Shape;
+                        holder = prototype.reference;
+                        protoEpoch = MemberLookup.Epoch;
+                        protoValue = value;
+                    }
+                    return value;
+                }
+                return Unsafe.As<ScriptObject>(obj).GetValue(Name);
+            case ScriptValue.doubleValueType
+            or ScriptValue.longValueType
+            or ScriptValue.trueValueType
+            or ScriptValue.falseValueType
+            or ScriptValue.stringValueType:
+                var cls =
+                    target.tag == ScriptValue.stringValueType ? script.TypeStringValue
+                    : target.tag is ScriptValue.trueValueType or ScriptValue.falseValueType ? script.TypeBooleanValue
+                    : script.TypeNumberValue;
+                var member = MemberLookup.Walk(cls, Name, out var fixedAnswer);
+                if (fixedAnswer)
+                {
+                    primTag = Kind(target.tag);
+                    primEpoch = MemberLookup.Epoch;
+                    primValue = member;
+                }
+                return member;
+            default:
+                return target.GetValue(Name, script);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryWrite(in ScriptValue target, in ScriptValue value)
+    {
+        if (target.tag != ScriptValue.scriptValueType)
+            return false;
+        var obj = target.reference!;
+        if (obj.GetType() != storeType)
+            return false;
+        var instance = Unsafe.As<ScriptInstance>(obj);
+        var shape = instance.m_Shape;
+        if (shape == storeShape)
+        {
+            instance.m_Slots[storeSlot] = value;
+            return true;
+        }
+        if (shape == addFrom)
+        {
+            var slot = shape.Count;
+            if (slot == instance.m_Slots.Length)
+                Array.Resize(ref instance.m_Slots, slot < 4 ? 4 : slot * 2);
+            instance.m_Slots[slot] = value;
+            instance.m_Shape = addTo!;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The value-level member store, filling the cache for plain instances.</summary>
+    public void Write(in ScriptValue target, in ScriptValue value)
+    {
+        if (target.tag == ScriptValue.scriptValueType)
+        {
+            var obj = target.reference!;
+            var type = obj.GetType();
+            if (obj is ScriptInstance instance && MemberLookup.PlainSet(type))
+            {
+                var slot = instance.FindOwn(Name);
+                if (slot >= 0)
+                {
+                    instance.m_Slots[slot] = value;
+                    storeType = type;
+                    storeShape = instance.m_Shape;
+                    storeSlot = slot;
+                    return;
+                }
+                var from = instance.m_Shape;
+                instance.AddOwn(Name, value);
+                if (!from.Private && !instance.m_Shape.Private)
+                {
+                    storeType = type;
+                    addFrom = from;
+                    addTo = instance.m_Shape;
+                }
+                return;
+            }
+        }
+        target.SetValue(Name, value);
+    }
+}

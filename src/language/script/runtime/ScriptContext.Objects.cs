@@ -1,0 +1,218 @@
+using System.Runtime.CompilerServices;
+using Orvane.Exception;
+
+namespace Orvane.Runtime;
+
+// The slow instructions: indexing by a key of any kind, closures, literals, classes and calls of
+// anything that is not a compiled function.
+public sealed partial class ScriptContext
+{
+    static bool IsPosition(in ScriptValue key, out long index)
+    {
+        if (key.tag == ScriptValue.longValueType)
+        {
+            index = key.number;
+            return true;
+        }
+        if (key.tag == ScriptValue.doubleValueType)
+        {
+            var d = BitConverter.Int64BitsToDouble(key.number);
+            index = (long)d;
+            return index == d;
+        }
+        index = 0;
+        return false;
+    }
+
+    ScriptValue GetByKey(in ScriptValue target, in ScriptValue key, bool dup)
+    {
+        if (key.tag is ScriptValue.nullValueType or ScriptValue.trueValueType or ScriptValue.falseValueType)
+            throw new ExecutionException(
+                (dup ? "不支持当前类型获取变量 LoadValueObjectDup : " : "不支持当前类型获取变量 LoadValueObject : ")
+                    + key.ValueTypeName
+            );
+        if (target.tag == ScriptValue.scriptValueType)
+        {
+            var obj = Unsafe.As<ScriptObject>(target.reference)!;
+            if (obj.GetType() == typeof(ScriptArray) && IsPosition(key, out var index))
+            {
+                var array = Unsafe.As<ScriptArray>(obj);
+                if ((ulong)index < (ulong)array.m_Length)
+                    return array.m_Objects[index];
+            }
+            if (key.tag == ScriptValue.scriptValueType && key.reference is ScriptFunction)
+                return key;
+            return obj.GetByKey(key);
+        }
+        if (key.tag == ScriptValue.stringValueType)
+            return target.GetValue(Unsafe.As<string>(key.reference)!, m_script);
+        return target.GetValue(key.Value!);
+    }
+
+    static void SetByKey(in ScriptValue target, in ScriptValue key, in ScriptValue value)
+    {
+        if (key.tag is ScriptValue.nullValueType or ScriptValue.trueValueType or ScriptValue.falseValueType)
+            throw new ExecutionException("不支持当前类型设置变量 : " + key.ValueTypeName);
+        if (target.tag == ScriptValue.scriptValueType)
+        {
+            var obj = Unsafe.As<ScriptObject>(target.reference)!;
+            if (obj.GetType() == typeof(ScriptArray) && IsPosition(key, out var index))
+            {
+                var array = Unsafe.As<ScriptArray>(obj);
+                if ((ulong)index < (ulong)array.m_Length)
+                {
+                    array.m_Objects[index] = value;
+                    return;
+                }
+            }
+            obj.SetByKey(key, value);
+            return;
+        }
+        if (key.tag == ScriptValue.stringValueType)
+            target.SetValue(Unsafe.As<string>(key.reference)!, value);
+        else
+            target.SetValue(key.Value!, value);
+    }
+
+    ScriptValue NewFunction(int index, bool lambda, in ScriptValue thisObject, InternalValue?[]? boxes)
+    {
+        var context = constContexts[index];
+        ScriptScriptFunction function = lambda
+            ? new ScriptScriptBindFunction(context, thisObject)
+            : new ScriptScriptFunction(context);
+        Wire(function, context, boxes);
+        return new ScriptValue(function);
+    }
+
+    /// <summary>Gives the new closure the boxes it shares with this activation.</summary>
+    static void Wire(ScriptScriptFunction function, ScriptContext context, InternalValue?[]? boxes)
+    {
+        var internals = context.m_FunctionData.internals;
+        if (internals is null)
+            return;
+        foreach (var entry in internals)
+        {
+            var from = entry >> 16;
+            var to = entry & 0xFFFF;
+            if (boxes is null || (uint)from >= (uint)boxes.Length || to >= function.m_internalValues.Length)
+                throw RangeError("captured slot");
+            function.SetInternal(to, boxes[from]!);
+        }
+    }
+
+    int NewArray(ScriptValue[] stack, int sp, int count)
+    {
+        var first = sp - count + 1;
+        if (first < 0)
+            throw RangeError("operand stack");
+        var array = new ScriptArray(m_script);
+        if (count > 0)
+            array.EnsureCapacity(count);
+        for (var i = first; i <= sp; i++)
+            array.Add(stack[i]);
+        stack[first] = new ScriptValue(array);
+        return first;
+    }
+
+    int NewMap(ScriptValue[] stack, int sp, int count, bool objectKeys)
+    {
+        var first = sp - 2 * count + 1;
+        if (first < 0)
+            throw RangeError("operand stack");
+        var map = new ScriptMap(m_script);
+        for (var i = 0; i < count; i++)
+        {
+            var value = stack[first + i];
+            var key = stack[first + count + i];
+            if (objectKeys)
+                map.SetValue(key.Value ?? throw new ExecutionException("不支持当前类型设置变量 : Null"), value);
+            else
+                map.SetValue(key.reference as string ?? key.ToString(), value);
+        }
+        stack[first] = new ScriptValue(map);
+        return first;
+    }
+
+    ScriptValue NewType(int index, InternalValue?[]? boxes)
+    {
+        var data = constClasses[index];
+        var parent = m_script.TypeObjectValue;
+        if (data.parent >= 0)
+        {
+            var named = m_global.GetValue(constString[data.parent]);
+            if (!named.IsNull)
+                parent = named;
+        }
+        var type = new ScriptType(constString[data.name] ?? "", parent);
+        foreach (var entry in data.functions ?? [])
+        {
+            var context = constContexts[(int)(entry & 0xFFFFFFFF)];
+            var function = new ScriptScriptFunction(context);
+            Wire(function, context, boxes);
+            type.SetValue(constString[(int)(entry >> 32)] ?? "", new ScriptValue(function));
+        }
+        return new ScriptValue(type);
+    }
+
+    /// <summary>A call of anything but a compiled function: the arguments go to this depth's own buffer.</summary>
+    int CallOther(ScriptValue[] stack, int sp, int count, in ScriptValue self, int line, int depth)
+    {
+        var first = sp - count;
+        if (first < 0)
+            throw RangeError("operand stack");
+        var buffer = ArgumentValues[depth];
+        Array.Copy(stack, first, buffer, 0, count);
+        var callee = stack[sp];
+        m_script.PushStackInfo(m_Breviary, line);
+        try
+        {
+            stack[first] = callee.Call(self, buffer, count);
+        }
+        finally
+        {
+            m_script.PopStackInfo();
+        }
+        return first;
+    }
+
+    /// <summary>A call whose marked array arguments are spread into separate arguments.</summary>
+    int CallUnfold(ScriptValue[] stack, int sp, int count, int mask, in ScriptValue self, int line, int depth)
+    {
+        var first = sp - count;
+        if (first < 0)
+            throw RangeError("operand stack");
+        var buffer = ArgumentValues[depth];
+        var filled = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var argument = stack[first + i];
+            if (
+                (mask & (1L << (i % 64))) != 0
+                && argument.tag == ScriptValue.scriptValueType
+                && argument.reference is ScriptArray array
+            )
+            {
+                var length = array.m_Length;
+                if (filled + length > ParameterLength)
+                    throw RangeError("argument count");
+                Array.Copy(array.m_Objects, 0, buffer, filled, length);
+                filled += length;
+                continue;
+            }
+            if (filled >= ParameterLength)
+                throw RangeError("argument count");
+            buffer[filled++] = argument;
+        }
+        var callee = stack[sp];
+        m_script.PushStackInfo(m_Breviary, line);
+        try
+        {
+            stack[first] = callee.Call(self, buffer, filled);
+        }
+        finally
+        {
+            m_script.PopStackInfo();
+        }
+        return first;
+    }
+}

@@ -1,0 +1,652 @@
+using System.Runtime.CompilerServices;
+using Orvane.Instruction;
+
+namespace Orvane.Runtime;
+
+public sealed partial class ScriptContext
+{
+    /// <summary>
+    /// One activation. Arguments are <paramref name="args"/>[<paramref name="start"/> ...]; the caller's
+    /// own operand stack may serve, since they are copied onto this frame before anything runs.
+    /// </summary>
+    internal ScriptValue Run(
+        in ScriptValue thisObject,
+        ScriptValue[]? args,
+        int start,
+        int length,
+        InternalValue?[]? given
+    )
+    {
+        var depth = VariableValueIndex;
+        if (depth >= ValueCacheLength)
+            throw RangeError("activation depth");
+        var code = this.code ?? Prepare();
+        VariableValueIndex = depth + 1;
+        var running = false;
+        var calling = false;
+        var pc = 0;
+        try
+        {
+            var locals = VariableValues[depth];
+            var stack = StackValues[depth];
+            locals[0] = thisObject;
+            if (clearCount > 1)
+                Array.Clear(locals, 1, Math.Min(clearCount, VariableValueLength) - 1);
+            var boxes = Boxes(given);
+            if (length < 0)
+                length = 0;
+            var sp = -1;
+            var fixedCount = parameterCount;
+            if (rest)
+            {
+                fixedCount--;
+                var array = new ScriptArray(m_script);
+                for (var i = fixedCount; i < length; i++)
+                    array.Add(args![start + i]);
+                stack[++sp] = new ScriptValue(array);
+            }
+            for (var i = fixedCount - 1; i >= prologue; i--)
+                stack[++sp] = i < length ? args![start + i] : default;
+            for (var i = 0; i < prologue; i++)
+                locals[plain[i].a] = i < length ? args![start + i] : default;
+            pc = prologue;
+            ScriptValue owner = default;
+            running = true;
+
+            while (true)
+            {
+                ref var op = ref code[pc];
+                again:
+                switch (op.code)
+                {
+                    case Code.Nop:
+                        pc++;
+                        continue;
+                    case Code.End:
+                    case Code.RetNone:
+                        return default;
+                    case Code.Ret:
+                        return stack[sp];
+                    case Code.Trap:
+                        throw RangeError((string)op.o!);
+
+                    case Code.LoadConst:
+                    {
+                        ref var top = ref stack[++sp];
+                        if (op.tag == ScriptValue.stringValueType)
+                            top = new ScriptValue(Unsafe.As<string>(op.o!));
+                        else
+                        {
+                            top.number = op.n;
+                            top.tag = op.tag;
+                        }
+                        pc++;
+                        continue;
+                    }
+                    case Code.LoadLocal:
+                        Move(ref stack[++sp], locals[op.a]);
+                        pc++;
+                        continue;
+                    case Code.LoadInternal:
+                        Move(ref stack[++sp], boxes![op.a]!.value);
+                        pc++;
+                        continue;
+                    case Code.LoadGlobal:
+                        if ((uint)op.a >= (uint)m_global.m_Size)
+                            throw RangeError("global slot");
+                        Move(ref stack[++sp], m_global.m_Objects[op.a]);
+                        pc++;
+                        continue;
+                    case Code.LoadGlobalString:
+                        stack[++sp] = m_global.GetValue(Unsafe.As<string>(op.o!));
+                        BindGlobal(pc, Opcode.LoadGlobal, Code.LoadGlobal);
+                        pc++;
+                        continue;
+                    case Code.LoadValue:
+                        owner = stack[sp];
+                        stack[sp] = owner.GetValueByIndex(op.a, m_script);
+                        pc++;
+                        continue;
+                    case Code.LoadValueString:
+                    {
+                        ref var top = ref stack[sp];
+                        owner = top;
+                        var site = Unsafe.As<MemberSite>(op.o!);
+                        if (site.TryRead(owner, out var member))
+                            top = member;
+                        else
+                            top = site.Read(owner, m_script);
+                        pc++;
+                        continue;
+                    }
+                    case Code.LoadValueObject:
+                    {
+                        ref var target = ref stack[sp - 1];
+                        owner = target;
+                        target = GetByKey(owner, stack[sp], false);
+                        sp--;
+                        pc++;
+                        continue;
+                    }
+                    case Code.LoadValueObjectDup:
+                    {
+                        owner = stack[sp - 1];
+                        var member = GetByKey(owner, stack[sp], true);
+                        stack[++sp] = member;
+                        pc++;
+                        continue;
+                    }
+                    case Code.CopyStackTop:
+                        stack[sp + 1] = stack[sp];
+                        sp++;
+                        pc++;
+                        continue;
+                    case Code.CopyStackTopIndex:
+                        stack[sp + 1] = stack[sp - op.a];
+                        sp++;
+                        pc++;
+                        continue;
+
+                    case Code.NewFunction:
+                        stack[++sp] = NewFunction(op.a, false, thisObject, boxes);
+                        pc++;
+                        continue;
+                    case Code.NewLambadaFunction:
+                        stack[++sp] = NewFunction(op.a, true, thisObject, boxes);
+                        pc++;
+                        continue;
+                    case Code.NewArray:
+                        sp = NewArray(stack, sp, op.a);
+                        pc++;
+                        continue;
+                    case Code.NewMap:
+                        sp = NewMap(stack, sp, op.a, false);
+                        pc++;
+                        continue;
+                    case Code.NewMapObject:
+                        sp = NewMap(stack, sp, op.a, true);
+                        pc++;
+                        continue;
+                    case Code.NewType:
+                        stack[++sp] = NewType(op.a, boxes);
+                        pc++;
+                        continue;
+
+                    case Code.StoreLocalAssign:
+                        Move(ref locals[op.a], stack[sp]);
+                        pc++;
+                        continue;
+                    case Code.StoreLocal:
+                        Move(ref locals[op.a], stack[sp]);
+                        sp--;
+                        pc++;
+                        continue;
+                    case Code.StoreInternalAssign:
+                        Move(ref boxes![op.a]!.value, stack[sp]);
+                        pc++;
+                        continue;
+                    case Code.StoreInternal:
+                        Move(ref boxes![op.a]!.value, stack[sp]);
+                        sp--;
+                        pc++;
+                        continue;
+                    case Code.StoreGlobalAssign:
+                    case Code.StoreGlobal:
+                        if ((uint)op.a >= (uint)m_global.m_Size)
+                            throw RangeError("global slot");
+                        m_global.m_Objects[op.a] = stack[sp];
+                        if (op.code == Code.StoreGlobal)
+                            sp--;
+                        pc++;
+                        continue;
+                    case Code.StoreGlobalStringAssign:
+                        m_global.SetValue(Unsafe.As<string>(op.o!), stack[sp]);
+                        BindGlobal(pc, Opcode.StoreGlobalAssign, Code.StoreGlobalAssign);
+                        pc++;
+                        continue;
+                    case Code.StoreGlobalString:
+                        m_global.SetValue(Unsafe.As<string>(op.o!), stack[sp]);
+                        sp--;
+                        BindGlobal(pc, Opcode.StoreGlobal, Code.StoreGlobal);
+                        pc++;
+                        continue;
+                    case Code.StoreValueStringAssign:
+                    {
+                        ref var target = ref stack[sp - 1];
+                        var site = Unsafe.As<MemberSite>(op.o!);
+                        if (!site.TryWrite(target, stack[sp]))
+                            site.Write(target, stack[sp]);
+                        target = stack[sp];
+                        sp--;
+                        pc++;
+                        continue;
+                    }
+                    case Code.StoreValueString:
+                    {
+                        ref var target = ref stack[sp - 1];
+                        var site = Unsafe.As<MemberSite>(op.o!);
+                        if (!site.TryWrite(target, stack[sp]))
+                            site.Write(target, stack[sp]);
+                        sp -= 2;
+                        pc++;
+                        continue;
+                    }
+                    case Code.StoreValueObjectAssign:
+                        SetByKey(stack[sp - 2], stack[sp - 1], stack[sp]);
+                        stack[sp - 2] = stack[sp];
+                        sp -= 2;
+                        pc++;
+                        continue;
+                    case Code.StoreValueAssign:
+                        stack[sp - 1].SetValueByIndex(op.a, stack[sp]);
+                        stack[sp - 1] = stack[sp];
+                        sp--;
+                        pc++;
+                        continue;
+
+                    case Code.Plus:
+                    case Code.Minus:
+                    case Code.Multiply:
+                    case Code.Divide:
+                    case Code.Modulo:
+                    {
+                        ref var left = ref stack[sp - 1];
+                        ref var right = ref stack[sp];
+                        if (
+                            Numbers.Arith(
+                                op.code,
+                                left.tag,
+                                left.number,
+                                right.tag,
+                                right.number,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            left.number = bits;
+                            left.tag = tag;
+                        }
+                        else
+                            Operators.Arith(op.code, ref left, right);
+                        sp--;
+                        pc++;
+                        continue;
+                    }
+                    case Code.InclusiveOr:
+                    case Code.Combine:
+                    case Code.XOR:
+                    case Code.Shr:
+                    case Code.Shi:
+                        Operators.Bits(op.code, ref stack[sp - 1], stack[sp]);
+                        sp--;
+                        pc++;
+                        continue;
+                    case Code.FlagNot:
+                    case Code.FlagMinus:
+                    case Code.FlagNegative:
+                        Operators.Unary(op.code, ref stack[sp]);
+                        pc++;
+                        continue;
+
+                    case Code.Greater:
+                    case Code.GreaterOrEqual:
+                    case Code.Less:
+                    case Code.LessOrEqual:
+                    case Code.Equal:
+                    case Code.NotEqual:
+                    {
+                        ref var left = ref stack[sp - 1];
+                        var result = Operators.Compare(op.code, left, stack[sp]);
+                        left.tag = result ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+                        sp--;
+                        pc++;
+                        continue;
+                    }
+
+                    case Code.Jump:
+                        pc = op.a;
+                        continue;
+                    case Code.Pop:
+                        sp--;
+                        pc++;
+                        continue;
+                    case Code.PopNumber:
+                        sp -= op.a;
+                        pc++;
+                        continue;
+                    case Code.FalseTo:
+                    {
+                        var tag = stack[sp--].tag;
+                        pc = tag is ScriptValue.nullValueType or ScriptValue.falseValueType ? op.a : pc + 1;
+                        continue;
+                    }
+                    case Code.TrueTo:
+                    {
+                        var tag = stack[sp--].tag;
+                        pc = tag is ScriptValue.nullValueType or ScriptValue.falseValueType ? pc + 1 : op.a;
+                        continue;
+                    }
+                    case Code.FalseLoadFalse:
+                    {
+                        ref var top = ref stack[sp];
+                        if (top.tag == ScriptValue.nullValueType)
+                        {
+                            top.tag = ScriptValue.falseValueType;
+                            pc = op.a;
+                        }
+                        else if (top.tag == ScriptValue.falseValueType)
+                            pc = op.a;
+                        else
+                        {
+                            sp--;
+                            pc++;
+                        }
+                        continue;
+                    }
+                    case Code.TrueLoadTrue:
+                    {
+                        ref var top = ref stack[sp];
+                        if (top.tag is ScriptValue.nullValueType or ScriptValue.falseValueType)
+                        {
+                            sp--;
+                            pc++;
+                        }
+                        else
+                        {
+                            if (top.tag != ScriptValue.trueValueType)
+                                top = ScriptValue.True;
+                            pc = op.a;
+                        }
+                        continue;
+                    }
+                    case Code.NotNullTo:
+                        if (stack[sp].tag != ScriptValue.nullValueType)
+                            pc = op.a;
+                        else
+                        {
+                            sp--;
+                            pc++;
+                        }
+                        continue;
+                    case Code.NullTo:
+                        pc = stack[sp].tag == ScriptValue.nullValueType ? op.a : pc + 1;
+                        continue;
+
+                    case Code.Call:
+                    case Code.CallVi:
+                    {
+                        var count = op.a;
+                        ref var callee = ref stack[sp];
+                        var self = op.code == Code.CallVi ? owner : default;
+                        if (
+                            callee.tag == ScriptValue.scriptValueType
+                            && callee.reference is ScriptScriptFunction function
+                        )
+                        {
+                            if (function is ScriptScriptBindFunction bound)
+                                self = bound.m_BindObject;
+                            m_script.PushStackInfo(m_Breviary, op.b);
+                            calling = true;
+                            var result = function.m_Context.Run(
+                                self,
+                                stack,
+                                sp - count,
+                                count,
+                                function.m_internalValues
+                            );
+                            calling = false;
+                            m_script.PopStackInfo();
+                            sp -= count;
+                            Move(ref stack[sp], result);
+                        }
+                        else
+                            sp = CallOther(stack, sp, count, self, op.b, depth);
+                        pc++;
+                        continue;
+                    }
+                    case Code.CallUnfold:
+                    case Code.CallViUnfold:
+                        sp = CallUnfold(
+                            stack,
+                            sp,
+                            op.a,
+                            op.c,
+                            op.code == Code.CallViUnfold ? owner : default,
+                            op.b,
+                            depth
+                        );
+                        pc++;
+                        continue;
+                    case Code.CallEach:
+                    {
+                        var iterator = stack[sp - 1];
+                        var next = stack[sp];
+                        stack[++sp] =
+                            next.tag == ScriptValue.scriptValueType && next.reference is ScriptScriptFunction each
+                                ? each.m_Context.Run(
+                                    each is ScriptScriptBindFunction bound ? bound.m_BindObject : iterator,
+                                    null,
+                                    0,
+                                    0,
+                                    each.m_internalValues
+                                )
+                                : next.Call(iterator, ScriptValue.EMPTY, 0);
+                        pc++;
+                        continue;
+                    }
+
+                    // Fused forms: the fast case or the plain op of this index.
+
+                    case Code.ForTest:
+                    {
+                        ref var end = ref stack[sp - 1];
+                        ref var index = ref locals[op.a];
+                        if (
+                            Numbers.Compare(
+                                Code.GreaterOrEqual,
+                                end.tag,
+                                end.number,
+                                index.tag,
+                                index.number,
+                                out var go
+                            )
+                        )
+                        {
+                            pc = go ? pc + 4 : op.b;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.ForStep:
+                    {
+                        ref var step = ref stack[sp];
+                        ref var index = ref locals[op.a];
+                        if (
+                            Numbers.Arith(
+                                Code.Plus,
+                                step.tag,
+                                step.number,
+                                index.tag,
+                                index.number,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            index.number = bits;
+                            index.tag = tag;
+                            if (op.c == 1)
+                            {
+                                ref var end = ref stack[sp - 1];
+                                if (Numbers.Compare(Code.GreaterOrEqual, end.tag, end.number, tag, bits, out var go))
+                                {
+                                    pc = go ? op.b + 4 : (int)op.n;
+                                    continue;
+                                }
+                            }
+                            pc = op.b;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalLocalArith:
+                    {
+                        ref var x = ref locals[op.a];
+                        ref var y = ref locals[op.b];
+                        if (Numbers.Arith((Code)op.c, x.tag, x.number, y.tag, y.number, out var bits, out var tag))
+                        {
+                            ref var top = ref stack[++sp];
+                            top.number = bits;
+                            top.tag = tag;
+                            pc += 3;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalConstArith:
+                    {
+                        ref var x = ref locals[op.a];
+                        if (Numbers.Arith((Code)op.c, x.tag, x.number, op.tag, op.n, out var bits, out var tag))
+                        {
+                            ref var top = ref stack[++sp];
+                            top.number = bits;
+                            top.tag = tag;
+                            pc += 3;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalLocalCompareJump:
+                    {
+                        ref var x = ref locals[op.a];
+                        ref var y = ref locals[op.b];
+                        if (Numbers.Compare((Code)op.c, x.tag, x.number, y.tag, y.number, out var go))
+                        {
+                            pc = go ? pc + 4 : (int)op.n;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalConstCompareJump:
+                    {
+                        ref var x = ref locals[op.a];
+                        if (Numbers.Compare((Code)op.c, x.tag, x.number, op.tag, op.n, out var go))
+                        {
+                            pc = go ? pc + 4 : op.b;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.CompareJump:
+                    {
+                        ref var left = ref stack[sp - 1];
+                        ref var right = ref stack[sp];
+                        if (Numbers.Compare((Code)op.c, left.tag, left.number, right.tag, right.number, out var go))
+                        {
+                            sp -= 2;
+                            pc = go ? pc + 2 : op.a;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalMember:
+                    {
+                        ref var target = ref locals[op.a];
+                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, out var member))
+                        {
+                            owner = target;
+                            stack[++sp] = member;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.StoreLocalPop:
+                        Move(ref locals[op.a], stack[sp]);
+                        sp--;
+                        pc += 2;
+                        continue;
+                    case Code.ArithStoreLocal:
+                    {
+                        ref var left = ref stack[sp - 1];
+                        ref var right = ref stack[sp];
+                        if (
+                            Numbers.Arith(
+                                (Code)op.c,
+                                left.tag,
+                                left.number,
+                                right.tag,
+                                right.number,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            ref var local = ref locals[op.a];
+                            local.number = bits;
+                            local.tag = tag;
+                            sp -= 2;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    default:
+                        pc++;
+                        continue;
+                }
+            }
+        }
+        catch (System.Exception error) when (running)
+        {
+            if (calling)
+                m_script.PopStackInfo();
+            var stamped = Stamp(error, pc);
+            if (ReferenceEquals(stamped, error))
+                throw;
+            throw stamped;
+        }
+        finally
+        {
+            VariableValueIndex = depth;
+        }
+    }
+
+    /// <summary>A value copy that writes no reference when the value is a number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Move(ref ScriptValue target, in ScriptValue value)
+    {
+        if ((uint)(value.tag - ScriptValue.doubleValueType) <= 1)
+        {
+            target.number = value.number;
+            target.tag = value.tag;
+        }
+        else
+            target = value;
+    }
+
+    /// <summary>Binds a global name to its slot on the first run of the instruction, in the chunk and here.</summary>
+    void BindGlobal(int index, Opcode opcode, Code bound)
+    {
+        var name = Unsafe.As<string>(code![index].o!);
+        var slot = m_global.GetIndex(name);
+        m_scriptInstructions[index].SetOpcode(opcode, slot);
+        code[index] = new Op
+        {
+            code = bound,
+            a = slot,
+            b = code[index].b,
+        };
+        plain[index] = code[index];
+    }
+}
