@@ -11,7 +11,20 @@ public static class ScriptThread
     public static int Run(Func<int> work)
     {
         var result = ExitCodes.InternalError;
-        var thread = new Thread(() => result = work(), StackSize);
+        var thread = new Thread(
+            () =>
+            {
+                try
+                {
+                    result = work();
+                }
+                catch (System.Exception error)
+                {
+                    result = ExitCodes.Failure(error);
+                }
+            },
+            StackSize
+        );
         thread.Start();
         thread.Join();
         return result;
