@@ -27,8 +27,6 @@ public sealed partial class ScriptContext
         var pc = 0;
         try
         {
-            // Stamped from here on: a hostile chunk can fail while the arguments are laid out, too.
-            running = true;
             var locals = VariableValues[depth];
             var stack = StackValues[depth];
             locals[0] = thisObject;
@@ -53,6 +51,7 @@ public sealed partial class ScriptContext
                 locals[plain[i].a] = i < length ? args![start + i] : default;
             pc = prologue;
             ScriptValue owner = default;
+            running = true;
 
             while (true)
             {
