@@ -107,8 +107,11 @@ public sealed partial class ScriptFileCase
     public string Listing()
     {
         var lines = Source.Split('\n');
+        var last = Math.Min(LastLine, lines.Length);
+        while (last > FirstLine && lines[last - 1].Trim().Length == 0)
+            last--;
         var text = new StringBuilder();
-        for (var line = FirstLine; line <= LastLine && line <= lines.Length; line++)
+        for (var line = FirstLine; line <= last; line++)
             text.Append($"{line, 4} | {lines[line - 1]}\n");
         return text.ToString();
     }

@@ -45,12 +45,12 @@ public sealed class ScriptFiles
             var problems = ScriptFileCheck.Compare(@case, output, error);
             if (problems.Count == 0)
                 continue;
-            report.Append($"\n{file} lines {@case.FirstLine}-{@case.LastLine}, run from ");
+            report.Append($"\n{file}, the case from line {@case.FirstLine}, run from ");
             report.Append(compiled ? "its compiled chunk" : "source").Append(":\n");
             report.Append(@case.Listing());
             foreach (var problem in problems)
                 report.Append("  ").Append(problem).Append('\n');
-            report.Append("  printed:\n");
+            report.Append(output.Count == 0 ? "  printed nothing\n" : "  printed:\n");
             foreach (var line in output)
                 report.Append("    ").Append(line).Append('\n');
         }
@@ -59,7 +59,7 @@ public sealed class ScriptFiles
 
     /// <summary>
     /// Runs one case on an engine with the standard and compatibility libraries, as the command line's
-    /// run does, on a thread with a main thread's stack so that deep recursion behaves as it does there.
+    /// run does, on a thread with the same stack size as there, so that deep recursion behaves alike.
     /// </summary>
     static (List<string> Output, System.Exception? Error) Run(ScriptFileCase @case, string folder, bool compiled)
     {
@@ -84,7 +84,7 @@ public sealed class ScriptFiles
                     error = e;
                 }
             },
-            maxStackSize: 8 << 20
+            maxStackSize: 16 << 20
         );
         Console.SetOut(output);
         try

@@ -3,6 +3,7 @@ using static Orvane.Tests.Library.Natives;
 
 namespace Orvane.Tests.Library;
 
+[Collection("Console")]
 public class BasisOutputTests
 {
     [Fact]

@@ -23,6 +23,8 @@ static class TestScript
         return array;
     }
 
+    public static ScriptValue[] Items(ScriptArray array) => array.getObjects()[..array.Length];
+
     public static ScriptValue Num(double value) => new(value);
 
     public static ScriptValue Int(long value) => new(value);

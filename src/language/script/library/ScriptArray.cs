@@ -103,20 +103,19 @@ public partial class ScriptArray : ScriptInstance, IEnumerable<ScriptValue>
     public bool Contains(ScriptValue value) => IndexOf(value) >= 0;
 
     /// <summary>The first element equal to the value, the searched value on the left.</summary>
+    /// <remarks>An instance's "==" may change this array, so every step reads the current storage.</remarks>
     public int IndexOf(ScriptValue value)
     {
-        var storage = m_Objects;
         for (var i = 0; i < m_Length; i++)
-            if (value.Equals(storage[i]))
+            if (value.Equals(m_Objects[i]))
                 return i;
         return -1;
     }
 
     public int LastIndexOf(ScriptValue value)
     {
-        var storage = m_Objects;
         for (var i = m_Length - 1; i >= 0; i--)
-            if (value.Equals(storage[i]))
+            if (i < m_Length && value.Equals(m_Objects[i]))
                 return i;
         return -1;
     }
@@ -197,6 +196,8 @@ public partial class ScriptArray : ScriptInstance, IEnumerable<ScriptValue>
             throw new ExecutionException("数组设置变量索引小于0 index : " + index);
         if (index >= m_Length)
         {
+            if (index >= Growth.MaxCapacity)
+                throw new IndexOutOfRangeException();
             EnsureCapacity(index + 1);
             m_Length = index + 1;
         }

@@ -43,7 +43,8 @@ public partial class ScriptMap
             long l => new ScriptValue(l),
             bool b => b ? ScriptValue.True : ScriptValue.False,
             string s => new ScriptValue(s),
-            ScriptObject o => new ScriptValue(o),
+            // A wrapper handed over by the host keys its wrapped object, as it does from scripts.
+            ScriptObject o => ReferenceEquals(o.Value, o) ? new ScriptValue(o) : FromHost(o.Value),
             _ => new ScriptValue(key),
         };
 
@@ -105,7 +106,42 @@ public partial class ScriptMap
     }
 
     /// <summary>A Fibonacci spread of the hash over the power-of-two bucket count.</summary>
-    int Bucket(int hash) => (int)((uint)hash * 0x9E3779B9u >> (32 - BitOperations.Log2((uint)buckets.Length)));
+    int Bucket(int hash) => (int)((uint)hash * 0x9E3779B9u >> bucketShift);
+
+    /// <summary>
+    /// The lookup of a number key: the stored key must have the same tag and, for an integer, the same
+    /// payload; a double compares numerically. No key value is built.
+    /// </summary>
+    int FindNumber(in ScriptValue key)
+    {
+        if (buckets.Length == 0)
+            return -1;
+        var number = key.number;
+        if (key.tag == ScriptValue.doubleValueType)
+        {
+            var d = BitConverter.Int64BitsToDouble(number);
+            if (d == 0 || double.IsNaN(d))
+                return Find(key);
+            var hash = (int)number ^ (int)(number >> 32) ^ ScriptValue.doubleValueType;
+            for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
+            {
+                ref var entry = ref entries[i];
+                if (entry.Key.number == number && entry.Key.tag == ScriptValue.doubleValueType)
+                    return i;
+            }
+        }
+        else
+        {
+            var hash = (int)number ^ (int)(number >> 32) ^ ScriptValue.longValueType;
+            for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
+            {
+                ref var entry = ref entries[i];
+                if (entry.Key.number == number && entry.Key.tag == ScriptValue.longValueType)
+                    return i;
+            }
+        }
+        return -1;
+    }
 
     int Find(in ScriptValue key)
     {
@@ -207,6 +243,7 @@ public partial class ScriptMap
         Array.Copy(entries, grown, used);
         entries = grown;
         buckets = new int[(int)BitOperations.RoundUpToPowerOf2((uint)capacity)];
+        bucketShift = 32 - BitOperations.Log2((uint)buckets.Length);
         for (var i = 0; i < used; i++)
         {
             var bucket = Bucket(grown[i].Hash);

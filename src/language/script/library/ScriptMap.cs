@@ -35,6 +35,7 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
 
     // Bucket heads as position + 1, so that 0 means empty; the count is a power of two.
     int[] buckets = NoBuckets;
+    int bucketShift;
     Entry[] entries = NoEntries;
     int used;
     int freeList = -1;
@@ -80,9 +81,10 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
 
     public void Remove(object key) => RemoveKey(FromHost(key));
 
+    /// <summary>Frees every position, so that new keys start again at the first.</summary>
     public void Clear()
     {
-        if (Count == 0)
+        if (used == 0)
             return;
         Array.Clear(buckets);
         Array.Clear(entries, 0, used);
@@ -151,7 +153,7 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
     {
         if (key.tag == ScriptValue.stringValueType)
             return GetValue(Unsafe.As<string>(key.reference)!);
-        var position = Find(FromScript(key));
+        var position = key.IsNumber ? FindNumber(key) : Find(FromScript(key));
         return position >= 0 ? entries[position].Value : ScriptValue.Null;
     }
 

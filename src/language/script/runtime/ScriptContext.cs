@@ -139,8 +139,9 @@ public sealed partial class ScriptContext
         rest = m_FunctionData.param && parameterCount >= 1;
         if (rest)
             prologue = Math.Min(prologue, parameterCount - 1);
-        if (parameterCount > StackValueLength)
-            prologue = 0;
+        // Arguments are laid out on the operand stack: a hostile count would write past it.
+        if (parameterCount >= StackValueLength)
+            throw RangeError("parameter count");
         code = made;
         return made;
     }

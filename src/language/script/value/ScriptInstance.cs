@@ -106,20 +106,40 @@ public class ScriptInstance : ScriptObject, IEnumerable<KeyValuePair<string, Scr
 
     public override string ToJson(bool supportKeyNumber)
     {
-        var builder = new StringBuilder("{");
+        var builder = new StringBuilder();
+        WriteJson(builder, supportKeyNumber);
+        return builder.ToString();
+    }
+
+    /// <summary>
+    /// Own members in order, skipping functions and the instance itself; names are escaped like texts.
+    /// Functions, which are instances too, are written as their text.
+    /// </summary>
+    internal override void WriteJson(StringBuilder builder, bool supportKeyNumber)
+    {
+        if (ObjectType != ObjectType.Instance)
+        {
+            builder.Append(ToString());
+            return;
+        }
+        using var _ = NestingGuard.Enter();
+        builder.Append('{');
         var first = true;
         foreach (var (name, value) in this)
         {
-            if (value.reference is ScriptFunction && value.tag == ScriptValue.scriptValueType)
-                continue;
-            if (value.tag == ScriptValue.scriptValueType && ReferenceEquals(value.reference, this))
+            if (
+                value.tag == ScriptValue.scriptValueType
+                && (value.reference is ScriptFunction || ReferenceEquals(value.reference, this))
+            )
                 continue;
             if (!first)
                 builder.Append(',');
             first = false;
-            builder.Append('"').Append(name).Append("\":").Append(value.ToJson(supportKeyNumber));
+            JsonText.Quote(builder, name);
+            builder.Append(':');
+            value.WriteJson(builder, supportKeyNumber);
         }
-        return builder.Append('}').ToString();
+        builder.Append('}');
     }
 
     ScriptFunction? Member(string name)

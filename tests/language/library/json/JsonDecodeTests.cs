@@ -86,12 +86,11 @@ public class JsonDecodeTests
     [Fact]
     public void Deep_nesting_is_a_script_error_not_a_stack_overflow()
     {
-        var nested =
-            new string('[', LibraryJson.JsonParser.MaxDepth) + new string(']', LibraryJson.JsonParser.MaxDepth);
-        Assert.Equal(LibraryJson.JsonParser.MaxDepth, CountDepth(LibraryJson.Decode(m_Script, nested, true)));
+        var nested = new string('[', NestingGuard.MaxDepth) + new string(']', NestingGuard.MaxDepth);
+        Assert.Equal(NestingGuard.MaxDepth, CountDepth(LibraryJson.Decode(m_Script, nested, true)));
 
         var error = Assert.Throws<ExecutionException>(() => Decode(new string('[', 1_000_000)));
-        Assert.Contains("嵌套超过", error.Message);
+        Assert.Contains("嵌套过深", error.Message);
         Assert.Throws<ExecutionException>(() => Decode(string.Concat(Enumerable.Repeat("{\"a\":", 100_000))));
     }
 

@@ -126,20 +126,20 @@ public class JsonEncodeTests
     {
         var root = Array();
         var current = root;
-        for (var i = 1; i < LibraryJson.JsonParser.MaxDepth; i++)
+        for (var i = 1; i < NestingGuard.MaxDepth; i++)
         {
             var next = Array();
             current.Add(V(next));
             current = next;
         }
-        Assert.StartsWith(new string('[', LibraryJson.JsonParser.MaxDepth) + "]", Enc(root));
+        Assert.StartsWith(new string('[', NestingGuard.MaxDepth) + "]", Enc(root));
         for (var i = 0; i < 100_000; i++)
         {
             var next = Array();
             current.Add(V(next));
             current = next;
         }
-        Assert.Contains("嵌套超过", Assert.Throws<ExecutionException>(() => Enc(root)).Message);
+        Assert.Contains("嵌套过深", Assert.Throws<ExecutionException>(() => Enc(root)).Message);
     }
 
     [Fact]

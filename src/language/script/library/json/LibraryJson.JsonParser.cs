@@ -27,19 +27,12 @@ public static partial class LibraryJson
         public const string WHITE_SPACE = " \t\n\r";
         public const string WORD_BREAK = " \t\n\r{}[],:\"";
 
-        /// <summary>
-        /// Arrays and maps nest at most this deep. The reader recurses once per level and may itself run
-        /// deep inside script calls, so deeper text is refused rather than left to exhaust the stack.
-        /// </summary>
-        public const int MaxDepth = 256;
-
         readonly Script m_Script;
         readonly string m_Buffer;
         readonly bool m_SupportLong;
         readonly int m_Length;
         readonly StringBuilder m_Word = new();
         int m_Index;
-        int m_Depth;
 
         public JsonParser(Script script, string buffer, bool supportLong)
         {
@@ -205,9 +198,12 @@ public static partial class LibraryJson
             );
         }
 
+        // The reader recurses once per level of arrays and maps, so it shares the engine's nesting limit:
+        // text nested too deeply is a script error, not an exhausted stack.
+
         ScriptArray ParseArray()
         {
-            Enter();
+            using var _ = NestingGuard.Enter();
             var array = m_Script.CreateArray();
             while (true)
             {
@@ -217,7 +213,6 @@ public static partial class LibraryJson
                     case COMMA:
                         continue;
                     case RIGHT_BRACKET:
-                        m_Depth--;
                         return array;
                     case END_CHAR:
                         throw new ExecutionException("Json解析, 未找到array结尾 ]");
@@ -229,7 +224,7 @@ public static partial class LibraryJson
 
         ScriptMap ParseMap()
         {
-            Enter();
+            using var _ = NestingGuard.Enter();
             var map = m_Script.CreateMap();
             while (true)
             {
@@ -241,7 +236,6 @@ public static partial class LibraryJson
                     case COMMA:
                         continue;
                     case RIGHT_BRACE:
-                        m_Depth--;
                         return map;
                     case QUOTES:
                     {
@@ -268,12 +262,6 @@ public static partial class LibraryJson
         {
             if (EatWhiteSpace() != ':')
                 throw new ExecutionException("Json解析, key值后必须跟 [:] 赋值");
-        }
-
-        void Enter()
-        {
-            if (++m_Depth > MaxDepth)
-                throw new ExecutionException("Json解析, 嵌套超过 " + MaxDepth + " 层");
         }
     }
 }

@@ -13,9 +13,6 @@ public static partial class LibraryJson
         script.SetGlobal("json", new ScriptValue(map));
     }
 
-    /// <summary>The JSON text of a value, as "encode" writes it.</summary>
-    public static string Encode(ScriptValue value, bool supportKeyNumber) => JsonWriter.Write(value, supportKeyNumber);
-
     /// <summary>The first JSON value of the text, built as values of the engine.</summary>
     public static ScriptValue Decode(Script script, string text, bool supportLong) =>
         new JsonParser(script, text, supportLong).Parse();

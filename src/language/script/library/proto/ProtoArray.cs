@@ -57,6 +57,12 @@ public static partial class ProtoArray
 
     static ScriptValue Number(int value) => new((double)value);
 
+    /// <summary>
+    /// The arguments out of the shared buffer, for methods whose equality tests may run a script "=="
+    /// member, which reuses that buffer.
+    /// </summary>
+    static ScriptValue[] Copy(ScriptValue[] args, int length) => length == 0 ? ScriptValue.EMPTY : args[..length];
+
     sealed class length : OrvaneHandle
     {
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
@@ -92,8 +98,8 @@ public static partial class ProtoArray
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
         {
             var array = This(thisObject);
-            for (var i = 0; i < length; i++)
-                array.AddUnique(args[i]);
+            foreach (var value in Copy(args, length))
+                array.AddUnique(value);
             return thisObject;
         }
     }
@@ -103,8 +109,8 @@ public static partial class ProtoArray
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
         {
             var array = This(thisObject);
-            for (var i = 0; i < length; i++)
-                array.Remove(args[i]);
+            foreach (var value in Copy(args, length))
+                array.Remove(value);
             return thisObject;
         }
     }

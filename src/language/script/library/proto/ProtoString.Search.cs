@@ -170,25 +170,31 @@ public static partial class ProtoString
         }
     }
 
-    // Per code unit of the current culture: 0 not yet known, 1 ignorable, 2 significant. Surrogate
-    // halves count as significant; the engine runs on one thread.
-    static CompareInfo? s_IgnorableCulture;
-    static byte[] s_Ignorable = [];
+    /// <summary>
+    /// Which code units the culture ignores, learnt unit by unit: 0 not yet known, 1 ignorable,
+    /// 2 significant. Surrogate halves count as significant. One table object per culture, replaced
+    /// whole, so a reader never mixes two cultures' answers.
+    /// </summary>
+    sealed class IgnorableTable(CompareInfo compare)
+    {
+        public readonly CompareInfo Compare = compare;
+        public readonly byte[] Flags = new byte[char.MaxValue + 1];
+    }
+
+    static IgnorableTable? s_Ignorable;
 
     static bool Ignorable(char unit)
     {
         var compare = Culture.CompareInfo;
-        if (!ReferenceEquals(compare, s_IgnorableCulture))
-        {
-            s_IgnorableCulture = compare;
-            s_Ignorable = new byte[char.MaxValue + 1];
-        }
-        var known = s_Ignorable[unit];
+        var table = s_Ignorable;
+        if (table is null || !ReferenceEquals(table.Compare, compare))
+            s_Ignorable = table = new IgnorableTable(compare);
+        var known = table.Flags[unit];
         if (known == 0)
         {
             var ignorable =
                 !char.IsSurrogate(unit) && compare.Compare(unit.ToString(), string.Empty, CompareOptions.None) == 0;
-            s_Ignorable[unit] = known = ignorable ? (byte)1 : (byte)2;
+            table.Flags[unit] = known = ignorable ? (byte)1 : (byte)2;
         }
         return known == 1;
     }
