@@ -7,6 +7,29 @@ namespace Orvane.Runtime;
 // anything that is not a compiled function.
 public sealed partial class ScriptContext
 {
+    /// <summary>Whether the target is a plain array and the key a whole number inside its length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool ArrayElement(in ScriptValue target, in ScriptValue key, out ScriptArray array, out int index)
+    {
+        if (
+            target.tag == ScriptValue.scriptValueType
+            && target.reference!.GetType() == typeof(ScriptArray)
+            && IsPosition(key, out var position)
+        )
+        {
+            array = Unsafe.As<ScriptArray>(target.reference);
+            if ((ulong)position < (ulong)array.m_Length)
+            {
+                index = (int)position;
+                return true;
+            }
+        }
+        array = null!;
+        index = 0;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool IsPosition(in ScriptValue key, out long index)
     {
         if (key.tag == ScriptValue.longValueType)
@@ -190,38 +213,23 @@ public sealed partial class ScriptContext
     {
         if (first < 0)
             throw RangeError("operand stack");
+        // The limit is checked before the call position is recorded, so that a failed call leaves
+        // exactly one record between each two frames for the unwinding to remove.
+        if (VariableValueIndex >= ValueCacheLength)
+            throw RangeError("activation depth");
         ref readonly var self = ref member ? ref owner : ref ScriptValue.Null;
         if (function is ScriptScriptBindFunction bound)
             self = ref bound.m_BindObject;
         m_script.PushStackInfo(m_Breviary, line);
-        try
-        {
-            Numbers.Move(
-                ref stack[first],
-                function.m_Context.Run(self, stack, first, count, function.m_internalValues)
-            );
-        }
-        finally
-        {
-            m_script.PopStackInfo();
-        }
+        Numbers.Move(ref stack[first], function.m_Context.Run(self, stack, first, count, function.m_internalValues));
+        m_script.PopStackInfo();
     }
 
     /// <summary>[it, f] → [it, f, r]: the iterator's next with the iterator as this, no arguments, no call position.</summary>
     static void CallEach(ScriptValue[] stack, int sp)
     {
-        var iterator = stack[sp - 1];
-        var next = stack[sp];
-        stack[sp + 1] =
-            next.tag == ScriptValue.scriptValueType && next.reference is ScriptScriptFunction each
-                ? each.m_Context.Run(
-                    each is ScriptScriptBindFunction bound ? bound.m_BindObject : iterator,
-                    null,
-                    0,
-                    0,
-                    each.m_internalValues
-                )
-                : next.Call(iterator, ScriptValue.EMPTY, 0);
+        // Through the value-level call: it records no call position, so its activation unwinds on its own.
+        stack[sp + 1] = stack[sp].Call(stack[sp - 1], ScriptValue.EMPTY, 0);
     }
 
     int CallOther(ScriptValue[] stack, int sp, int count, bool member, in ScriptValue owner, int line, int depth)

@@ -9,6 +9,12 @@ public sealed partial class ScriptContext
     /// One activation. Arguments are <paramref name="args"/>[<paramref name="start"/> ...]; the caller's
     /// own operand stack may serve, since they are copied onto this frame before anything runs.
     /// </summary>
+    /// <remarks>
+    /// No exception handling here, so that the loop keeps its state in registers: a failing activation
+    /// leaves its frame marked in <see cref="Frames"/> and <see cref="Positions"/>, and the nearest
+    /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal ScriptValue Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,
@@ -22,73 +28,45 @@ public sealed partial class ScriptContext
             throw RangeError("activation depth");
         var code = this.code ?? Prepare();
         VariableValueIndex = depth + 1;
-        var entered = false;
-        try
+        Frames[depth] = this;
+        ref var position = ref Positions[depth];
+        // Not yet running: an error while the arguments are taken is the caller's to stamp.
+        position = -1;
+        var locals = VariableValues[depth];
+        var stack = StackValues[depth];
+        Numbers.Move(ref locals[0], thisObject);
+        for (var i = 1; i < clearCount; i++)
+            locals[i] = default;
+        var boxes = internalCount == 0 ? null : Boxes(given);
+        if (length < 0)
+            length = 0;
+        var sp = -1;
+        var fixedCount = parameterCount;
+        if (rest)
         {
-            var locals = VariableValues[depth];
-            var stack = StackValues[depth];
-            Numbers.Move(ref locals[0], thisObject);
-            for (var i = 1; i < clearCount; i++)
-                locals[i] = default;
-            var boxes = internalCount == 0 ? null : Boxes(given);
-            if (length < 0)
-                length = 0;
-            var sp = -1;
-            var fixedCount = parameterCount;
-            if (rest)
-            {
-                fixedCount--;
-                var array = new ScriptArray(m_script);
-                for (var i = fixedCount; i < length; i++)
-                    array.Add(args![start + i]);
-                stack[++sp] = new ScriptValue(array);
-            }
-            for (var i = fixedCount - 1; i >= prologue; i--)
-            {
-                sp++;
-                if (i < length)
-                    Numbers.Move(ref stack[sp], args![start + i]);
-                else
-                    stack[sp] = default;
-            }
-            for (var i = 0; i < prologue; i++)
-            {
-                ref var slot = ref locals[plain[i].a];
-                if (i < length)
-                    Numbers.Move(ref slot, args![start + i]);
-                else
-                    slot = default;
-            }
-            entered = true;
-            return Loop(code, locals, stack, sp, prologue, thisObject, boxes, depth, ref Positions[depth]);
+            fixedCount--;
+            var array = new ScriptArray(m_script);
+            for (var i = fixedCount; i < length; i++)
+                array.Add(args![start + i]);
+            stack[++sp] = new ScriptValue(array);
         }
-        catch (System.Exception error) when (entered)
+        for (var i = fixedCount - 1; i >= prologue; i--)
         {
-            var stamped = Stamp(error, Positions[depth]);
-            if (ReferenceEquals(stamped, error))
-                throw;
-            throw stamped;
+            sp++;
+            if (i < length)
+                Numbers.Move(ref stack[sp], args![start + i]);
+            else
+                stack[sp] = default;
         }
-        finally
+        for (var i = 0; i < prologue; i++)
         {
-            VariableValueIndex = depth;
+            ref var slot = ref locals[plain[i].a];
+            if (i < length)
+                Numbers.Move(ref slot, args![start + i]);
+            else
+                slot = default;
         }
-    }
-
-    /// <summary>The instruction loop of one activation; slow paths live in helpers so that its frame stays small.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    ScriptValue Loop(
-        Op[] code,
-        ScriptValue[] locals,
-        ScriptValue[] stack,
-        int sp,
-        int pc,
-        in ScriptValue thisObject,
-        InternalValue?[]? boxes,
-        int depth,
-        ref int position
-    )
-    {
+        var pc = prologue;
         ScriptValue owner = default;
         {
             while (true)
@@ -104,8 +82,10 @@ public sealed partial class ScriptContext
                         continue;
                     case Code.End:
                     case Code.RetNone:
+                        VariableValueIndex = depth;
                         return default;
                     case Code.Ret:
+                        VariableValueIndex = depth;
                         return stack[sp];
                     case Code.Trap:
                         throw RangeError((string)op.o!);
@@ -113,10 +93,8 @@ public sealed partial class ScriptContext
                     case Code.LoadConst:
                     {
                         ref var top = ref stack[++sp];
-                        if (op.tag == ScriptValue.stringValueType)
-                            top.reference = op.o;
-                        else
-                            top.number = op.n;
+                        top.reference = op.o;
+                        top.number = op.n;
                         top.tag = op.tag;
                         pc++;
                         continue;
@@ -328,6 +306,7 @@ public sealed partial class ScriptContext
                         ref var right = ref stack[sp];
                         if (!Numbers.Compare(op.code, left.tag, left.number, right.tag, right.number, out var result))
                             result = Operators.Compare(op.code, left, right);
+                        left.reference = null;
                         left.tag = result ? ScriptValue.trueValueType : ScriptValue.falseValueType;
                         sp--;
                         pc++;
@@ -384,6 +363,7 @@ public sealed partial class ScriptContext
                         }
                         else
                         {
+                            top.reference = null;
                             top.tag = ScriptValue.trueValueType;
                             pc = op.a;
                         }
@@ -504,6 +484,7 @@ public sealed partial class ScriptContext
                         if (Numbers.Arith((Code)op.c, x.tag, x.number, y.tag, y.number, out var bits, out var tag))
                         {
                             ref var top = ref stack[++sp];
+                            top.reference = null;
                             top.number = bits;
                             top.tag = tag;
                             pc += 3;
@@ -518,6 +499,7 @@ public sealed partial class ScriptContext
                         if (Numbers.Arith((Code)op.c, x.tag, x.number, op.tag, op.n, out var bits, out var tag))
                         {
                             ref var top = ref stack[++sp];
+                            top.reference = null;
                             top.number = bits;
                             top.tag = tag;
                             pc += 3;
@@ -597,15 +579,99 @@ public sealed partial class ScriptContext
                         )
                         {
                             ref var local = ref locals[op.a];
+                            local.reference = null;
                             local.number = bits;
                             local.tag = tag;
                             sp -= 2;
+                            pc += op.b;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.StackLocalArith:
+                    {
+                        ref var left = ref stack[sp];
+                        ref var right = ref locals[op.a];
+                        if (
+                            Numbers.Arith(
+                                (Code)op.c,
+                                left.tag,
+                                left.number,
+                                right.tag,
+                                right.number,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            left.number = bits;
+                            left.tag = tag;
                             pc += 2;
                             continue;
                         }
                         op = ref plain[pc];
                         goto again;
                     }
+                    case Code.StackConstArith:
+                    {
+                        ref var left = ref stack[sp];
+                        if (Numbers.Arith((Code)op.c, left.tag, left.number, op.tag, op.n, out var bits, out var tag))
+                        {
+                            left.number = bits;
+                            left.tag = tag;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalLocalIndex:
+                    {
+                        ref var target = ref locals[op.a];
+                        if (ArrayElement(target, locals[op.b], out var array, out var index))
+                        {
+                            owner = target;
+                            Numbers.Move(ref stack[++sp], array.m_Objects[index]);
+                            pc += 3;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalDupMember:
+                    {
+                        ref var target = ref locals[op.a];
+                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, ref stack[sp + 2]))
+                        {
+                            owner = target;
+                            stack[sp + 1] = target;
+                            sp += 2;
+                            pc += 3;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.StoreMemberPop:
+                        if (Unsafe.As<MemberSite>(op.o!).TryWrite(stack[sp - 1], stack[sp]))
+                        {
+                            sp -= 2;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    case Code.StoreIndexPop:
+                        if (ArrayElement(stack[sp - 2], stack[sp - 1], out var elements, out var at))
+                        {
+                            Numbers.Move(ref elements.m_Objects[at], stack[sp]);
+                            sp -= 3;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
                     default:
                         pc++;
                         continue;
