@@ -27,6 +27,9 @@ public sealed partial class ScriptContext
     /// </summary>
     static readonly ScriptValue[][] ArgumentValues = new ScriptValue[ValueCacheLength][];
 
+    /// <summary>The index of the instruction each running activation is at, by depth, for error positions.</summary>
+    static readonly int[] Positions = new int[ValueCacheLength];
+
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
     public static int VariableValueIndex;
 
@@ -99,8 +102,9 @@ public sealed partial class ScriptContext
         rest = m_FunctionData.param && parameterCount >= 1;
         if (rest)
             prologue = Math.Min(prologue, parameterCount - 1);
-        if (parameterCount > StackValueLength)
-            prologue = 0;
+        // Arguments are laid out on the operand stack: a hostile count would write past it.
+        if (parameterCount >= StackValueLength)
+            throw RangeError("parameter count");
         code = made;
         return made;
     }
