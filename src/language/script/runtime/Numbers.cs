@@ -8,6 +8,26 @@ namespace Orvane.Runtime;
 /// </summary>
 internal static class Numbers
 {
+    /// <summary>Tags whose value lives in the reference field.</summary>
+    const int ReferenceTags =
+        1 << ScriptValue.scriptValueType | 1 << ScriptValue.stringValueType | 1 << ScriptValue.objectValueType;
+
+    /// <summary>
+    /// A value copy that writes no reference unless the value has one: a number, a boolean or null
+    /// writes the tag and the payload, and the stale reference left behind is never read.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Move(ref ScriptValue target, in ScriptValue value)
+    {
+        if (((ReferenceTags >> value.tag) & 1) != 0)
+            target = value;
+        else
+        {
+            target.number = value.number;
+            target.tag = value.tag;
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static double D(long bits) => BitConverter.Int64BitsToDouble(bits);
 

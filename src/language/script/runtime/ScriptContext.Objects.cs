@@ -24,6 +24,17 @@ public sealed partial class ScriptContext
         return false;
     }
 
+    /// <summary>[o, k] → [o[k]], or with <paramref name="dup"/> [o, k, o[k]]; o becomes the member owner.</summary>
+    void GetByKey(ref ScriptValue owner, ScriptValue[] stack, int sp, bool dup)
+    {
+        owner = stack[sp - 1];
+        var member = GetByKey(owner, stack[sp], dup);
+        if (dup)
+            stack[sp + 1] = member;
+        else
+            stack[sp - 1] = member;
+    }
+
     ScriptValue GetByKey(in ScriptValue target, in ScriptValue key, bool dup)
     {
         if (key.tag is ScriptValue.nullValueType or ScriptValue.trueValueType or ScriptValue.falseValueType)
@@ -73,6 +84,14 @@ public sealed partial class ScriptContext
         else
             target.SetValue(key.Value!, value);
     }
+
+    void NewFunction(
+        int index,
+        bool lambda,
+        in ScriptValue thisObject,
+        InternalValue?[]? boxes,
+        ref ScriptValue destination
+    ) => destination = NewFunction(index, lambda, thisObject, boxes);
 
     ScriptValue NewFunction(int index, bool lambda, in ScriptValue thisObject, InternalValue?[]? boxes)
     {
@@ -133,6 +152,9 @@ public sealed partial class ScriptContext
         return first;
     }
 
+    void NewType(int index, InternalValue?[]? boxes, ref ScriptValue destination) =>
+        destination = NewType(index, boxes);
+
     ScriptValue NewType(int index, InternalValue?[]? boxes)
     {
         var data = constClasses[index];
@@ -155,8 +177,56 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call of anything but a compiled function: the arguments go to this depth's own buffer.</summary>
-    int CallOther(ScriptValue[] stack, int sp, int count, in ScriptValue self, int line, int depth)
+    /// <summary>A call of a compiled function: it reads its arguments straight from this frame's stack.</summary>
+    void CallScript(
+        ScriptScriptFunction function,
+        ScriptValue[] stack,
+        int first,
+        int count,
+        bool member,
+        in ScriptValue owner,
+        int line
+    )
     {
+        if (first < 0)
+            throw RangeError("operand stack");
+        ref readonly var self = ref member ? ref owner : ref ScriptValue.Null;
+        if (function is ScriptScriptBindFunction bound)
+            self = ref bound.m_BindObject;
+        m_script.PushStackInfo(m_Breviary, line);
+        try
+        {
+            Numbers.Move(
+                ref stack[first],
+                function.m_Context.Run(self, stack, first, count, function.m_internalValues)
+            );
+        }
+        finally
+        {
+            m_script.PopStackInfo();
+        }
+    }
+
+    /// <summary>[it, f] → [it, f, r]: the iterator's next with the iterator as this, no arguments, no call position.</summary>
+    static void CallEach(ScriptValue[] stack, int sp)
+    {
+        var iterator = stack[sp - 1];
+        var next = stack[sp];
+        stack[sp + 1] =
+            next.tag == ScriptValue.scriptValueType && next.reference is ScriptScriptFunction each
+                ? each.m_Context.Run(
+                    each is ScriptScriptBindFunction bound ? bound.m_BindObject : iterator,
+                    null,
+                    0,
+                    0,
+                    each.m_internalValues
+                )
+                : next.Call(iterator, ScriptValue.EMPTY, 0);
+    }
+
+    int CallOther(ScriptValue[] stack, int sp, int count, bool member, in ScriptValue owner, int line, int depth)
+    {
+        var self = member ? owner : default;
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
@@ -176,8 +246,18 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call whose marked array arguments are spread into separate arguments.</summary>
-    int CallUnfold(ScriptValue[] stack, int sp, int count, int mask, in ScriptValue self, int line, int depth)
+    int CallUnfold(
+        ScriptValue[] stack,
+        int sp,
+        int count,
+        int mask,
+        bool member,
+        in ScriptValue owner,
+        int line,
+        int depth
+    )
     {
+        var self = member ? owner : default;
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");

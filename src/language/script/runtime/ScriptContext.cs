@@ -27,6 +27,9 @@ public sealed partial class ScriptContext
     /// </summary>
     static readonly ScriptValue[][] ArgumentValues = new ScriptValue[ValueCacheLength][];
 
+    /// <summary>The index of the instruction each running activation is at, by depth, for error positions.</summary>
+    static readonly int[] Positions = new int[ValueCacheLength];
+
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
     public static int VariableValueIndex;
 
