@@ -138,6 +138,24 @@ internal enum Code
     /// <summary>StoreLocalAssign a, Pop.</summary>
     StoreLocalPop,
 
-    /// <summary>arithmetic (c: plain code), StoreLocal a.</summary>
+    /// <summary>arithmetic (c: plain code), StoreLocal a; or with b = 3, arithmetic, StoreLocalAssign a, Pop.</summary>
     ArithStoreLocal,
+
+    /// <summary>LoadLocal a, arithmetic (c: the plain code) on the top value.</summary>
+    StackLocalArith,
+
+    /// <summary>LoadConst (number in n/tag), arithmetic (c: the plain code) on the top value.</summary>
+    StackConstArith,
+
+    /// <summary>LoadLocal a, LoadLocal b, LoadValueObject: an array element by position.</summary>
+    LocalLocalIndex,
+
+    /// <summary>LoadLocal a, CopyStackTop, LoadValueString (site in o): the object and its member.</summary>
+    LocalDupMember,
+
+    /// <summary>StoreValueStringAssign (site in o), Pop.</summary>
+    StoreMemberPop,
+
+    /// <summary>StoreValueObjectAssign, Pop: an array element by position.</summary>
+    StoreIndexPop,
 }

@@ -11,18 +11,23 @@ internal static class Operators
 {
     static void SetDouble(ref ScriptValue target, double value)
     {
+        target.reference = null;
         target.number = BitConverter.DoubleToInt64Bits(value);
         target.tag = ScriptValue.doubleValueType;
     }
 
     static void SetLong(ref ScriptValue target, long value)
     {
+        target.reference = null;
         target.number = value;
         target.tag = ScriptValue.longValueType;
     }
 
-    static void SetBool(ref ScriptValue target, bool value) =>
+    static void SetBool(ref ScriptValue target, bool value)
+    {
+        target.reference = null;
         target.tag = value ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+    }
 
     static double DoubleOf(in ScriptValue value) =>
         value.tag == ScriptValue.doubleValueType ? BitConverter.Int64BitsToDouble(value.number) : value.ToDouble();

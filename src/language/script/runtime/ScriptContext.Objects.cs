@@ -7,6 +7,29 @@ namespace Orvane.Runtime;
 // anything that is not a compiled function.
 public sealed partial class ScriptContext
 {
+    /// <summary>Whether the target is a plain array and the key a whole number inside its length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool ArrayElement(in ScriptValue target, in ScriptValue key, out ScriptArray array, out int index)
+    {
+        if (
+            target.tag == ScriptValue.scriptValueType
+            && target.reference!.GetType() == typeof(ScriptArray)
+            && IsPosition(key, out var position)
+        )
+        {
+            array = Unsafe.As<ScriptArray>(target.reference);
+            if ((ulong)position < (ulong)array.m_Length)
+            {
+                index = (int)position;
+                return true;
+            }
+        }
+        array = null!;
+        index = 0;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool IsPosition(in ScriptValue key, out long index)
     {
         if (key.tag == ScriptValue.longValueType)
@@ -22,6 +45,17 @@ public sealed partial class ScriptContext
         }
         index = 0;
         return false;
+    }
+
+    /// <summary>[o, k] → [o[k]], or with <paramref name="dup"/> [o, k, o[k]]; o becomes the member owner.</summary>
+    void GetByKey(ref ScriptValue owner, ScriptValue[] stack, int sp, bool dup)
+    {
+        owner = stack[sp - 1];
+        var member = GetByKey(owner, stack[sp], dup);
+        if (dup)
+            stack[sp + 1] = member;
+        else
+            stack[sp - 1] = member;
     }
 
     ScriptValue GetByKey(in ScriptValue target, in ScriptValue key, bool dup)
@@ -73,6 +107,14 @@ public sealed partial class ScriptContext
         else
             target.SetValue(key.Value!, value);
     }
+
+    void NewFunction(
+        int index,
+        bool lambda,
+        in ScriptValue thisObject,
+        InternalValue?[]? boxes,
+        ref ScriptValue destination
+    ) => destination = NewFunction(index, lambda, thisObject, boxes);
 
     ScriptValue NewFunction(int index, bool lambda, in ScriptValue thisObject, InternalValue?[]? boxes)
     {
@@ -133,6 +175,9 @@ public sealed partial class ScriptContext
         return first;
     }
 
+    void NewType(int index, InternalValue?[]? boxes, ref ScriptValue destination) =>
+        destination = NewType(index, boxes);
+
     ScriptValue NewType(int index, InternalValue?[]? boxes)
     {
         var data = constClasses[index];
@@ -155,8 +200,41 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call of anything but a compiled function: the arguments go to this depth's own buffer.</summary>
-    int CallOther(ScriptValue[] stack, int sp, int count, in ScriptValue self, int line, int depth)
+    /// <summary>A call of a compiled function: it reads its arguments straight from this frame's stack.</summary>
+    void CallScript(
+        ScriptScriptFunction function,
+        ScriptValue[] stack,
+        int first,
+        int count,
+        bool member,
+        in ScriptValue owner,
+        int line
+    )
     {
+        if (first < 0)
+            throw RangeError("operand stack");
+        // The limit is checked before the call position is recorded, so that a failed call leaves
+        // exactly one record between each two frames for the unwinding to remove.
+        if (VariableValueIndex >= ValueCacheLength)
+            throw RangeError("activation depth");
+        ref readonly var self = ref member ? ref owner : ref ScriptValue.Null;
+        if (function is ScriptScriptBindFunction bound)
+            self = ref bound.m_BindObject;
+        m_script.PushStackInfo(m_Breviary, line);
+        Numbers.Move(ref stack[first], function.m_Context.Run(self, stack, first, count, function.m_internalValues));
+        m_script.PopStackInfo();
+    }
+
+    /// <summary>[it, f] → [it, f, r]: the iterator's next with the iterator as this, no arguments, no call position.</summary>
+    static void CallEach(ScriptValue[] stack, int sp)
+    {
+        // Through the value-level call: it records no call position, so its activation unwinds on its own.
+        stack[sp + 1] = stack[sp].Call(stack[sp - 1], ScriptValue.EMPTY, 0);
+    }
+
+    int CallOther(ScriptValue[] stack, int sp, int count, bool member, in ScriptValue owner, int line, int depth)
+    {
+        var self = member ? owner : default;
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
@@ -176,8 +254,18 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call whose marked array arguments are spread into separate arguments.</summary>
-    int CallUnfold(ScriptValue[] stack, int sp, int count, int mask, in ScriptValue self, int line, int depth)
+    int CallUnfold(
+        ScriptValue[] stack,
+        int sp,
+        int count,
+        int mask,
+        bool member,
+        in ScriptValue owner,
+        int line,
+        int depth
+    )
     {
+        var self = member ? owner : default;
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");

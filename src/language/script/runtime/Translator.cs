@@ -359,6 +359,47 @@ internal static class Translator
                 };
                 continue;
             }
+            if (op.code == Code.LoadLocal && At(1) == Code.LoadLocal && At(2) == Code.LoadValueObject)
+            {
+                code[i] = new Op
+                {
+                    code = Code.LocalLocalIndex,
+                    a = op.a,
+                    b = code[i + 1].a,
+                };
+                continue;
+            }
+            if (op.code == Code.LoadLocal && At(1) == Code.CopyStackTop && At(2) == Code.LoadValueString)
+            {
+                code[i] = new Op
+                {
+                    code = Code.LocalDupMember,
+                    a = op.a,
+                    o = code[i + 2].o,
+                };
+                continue;
+            }
+            if (op.code == Code.StoreValueStringAssign && At(1) == Code.Pop)
+            {
+                code[i] = new Op { code = Code.StoreMemberPop, o = op.o };
+                continue;
+            }
+            if (op.code == Code.StoreValueObjectAssign && At(1) == Code.Pop)
+            {
+                code[i] = new Op { code = Code.StoreIndexPop };
+                continue;
+            }
+            if (IsArith(op.code) && At(1) == Code.StoreLocalAssign && At(2) == Code.Pop)
+            {
+                code[i] = new Op
+                {
+                    code = Code.ArithStoreLocal,
+                    a = code[i + 1].a,
+                    b = 3,
+                    c = (int)op.code,
+                };
+                continue;
+            }
             if (op.code == Code.LoadLocal && At(1) == Code.LoadLocal && IsArith(At(2)))
             {
                 code[i] = new Op
@@ -423,6 +464,27 @@ internal static class Translator
                 };
                 continue;
             }
+            if (op.code == Code.LoadLocal && IsArith(At(1)))
+            {
+                code[i] = new Op
+                {
+                    code = Code.StackLocalArith,
+                    a = op.a,
+                    c = (int)At(1),
+                };
+                continue;
+            }
+            if (IsNumberConst(op) && IsArith(At(1)))
+            {
+                code[i] = new Op
+                {
+                    code = Code.StackConstArith,
+                    c = (int)At(1),
+                    n = op.n,
+                    tag = op.tag,
+                };
+                continue;
+            }
             if (op.code == Code.LoadLocal && At(1) == Code.LoadValueString)
             {
                 code[i] = new Op
@@ -444,6 +506,7 @@ internal static class Translator
                 {
                     code = Code.ArithStoreLocal,
                     a = code[i + 1].a,
+                    b = 2,
                     c = (int)op.code,
                 };
             }
