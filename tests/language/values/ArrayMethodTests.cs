@@ -12,7 +12,7 @@ public class ArrayMethodTests
 
     ScriptArray Of(params long[] values) => Array(script, [.. values.Select(Int)]);
 
-    ScriptValue Predicate(Func<ScriptValue, ScriptValue> body) => Function(script, args => body(args[0]));
+    ScriptValue Predicate(Func<ScriptValue, ScriptValue> body) => TestScript.Function(script, args => body(args[0]));
 
     [Fact]
     public void RegistersEveryNameInOrder()
@@ -164,7 +164,7 @@ public class ArrayMethodTests
         var array = Array(script, Text("a"), Text("b"), Text("c"));
         var positions = new List<double>();
         ScriptValue StopAt(string text) =>
-            Function(
+            TestScript.Function(
                 script,
                 args =>
                 {
@@ -187,7 +187,7 @@ public class ArrayMethodTests
         Call(
             array,
             "forEach",
-            Function(
+            TestScript.Function(
                 script,
                 _ =>
                 {
@@ -232,13 +232,13 @@ public class ArrayMethodTests
     public void SortJoinAndToArray()
     {
         var array = Of(3, 1, 2);
-        var byValue = Function(script, args => Int(args[0].longValue - args[1].longValue));
+        var byValue = TestScript.Function(script, args => Int(args[0].longValue - args[1].longValue));
         Assert.Equal(array.ThisValue, Call(array, "sort", byValue));
         Assert.Equal(Text("1, 2, 3"), Call(array, "join", Text(", ")));
         Assert.Equal(Text("1null2"), Call(Array(script, Int(1), Int(2)), "join"));
         Assert.Contains(
             "System.InvalidOperationException: Failed to compare two elements in the array.",
-            Error(() => Call(array, "sort", Function(script, _ => ScriptValue.True)))
+            Error(() => Call(array, "sort", TestScript.Function(script, _ => ScriptValue.True)))
         );
         Assert.True(Call(array, "toArray", Text("System.Int32")).IsNull);
     }

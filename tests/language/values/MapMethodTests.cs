@@ -68,7 +68,7 @@ public class MapMethodTests
         var map = Of(("a", 1), ("b", 2), ("c", 3));
         var firsts = new List<ScriptValue>();
         ScriptValue StopAt(long value) =>
-            Function(
+            TestScript.Function(
                 script,
                 args =>
                 {
@@ -92,7 +92,7 @@ public class MapMethodTests
             Call(
                 map,
                 "forEach",
-                Function(
+                TestScript.Function(
                     script,
                     args =>
                     {
@@ -111,7 +111,7 @@ public class MapMethodTests
         Call(
             last,
             "forEachValue",
-            Function(
+            TestScript.Function(
                 script,
                 _ =>
                 {

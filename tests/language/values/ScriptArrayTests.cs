@@ -184,7 +184,7 @@ public class ScriptArrayTests
     public void JsonWritesEveryElement()
     {
         var array = Array(script, Num(1.5), Text("a\"b"), ScriptValue.Null, ScriptValue.True);
-        var function = Function(script, _ => ScriptValue.Null);
+        var function = TestScript.Function(script, _ => ScriptValue.Null);
         array.Add(function);
         Assert.Equal("[1.5,\"a\\\"b\",null,true," + function.ToJson(false) + "]", array.ToJson(false));
         Assert.Equal(array.ToJson(false), array.ValueTypeName);

@@ -140,7 +140,7 @@ public class ScriptMapTests
         var map = script.CreateMap();
         map.SetValue("a\"b", Int(1));
         map.SetValue("self", map.ThisValue);
-        map.SetValue("f", Function(script, _ => ScriptValue.Null));
+        map.SetValue("f", TestScript.Function(script, _ => ScriptValue.Null));
         map.SetByKey(Num(1.5), ScriptValue.True);
         map.SetByKey(ScriptValue.False, Text("x"));
         map.SetByKey(Int(2), Array(script, Int(1)).ThisValue);

@@ -190,7 +190,7 @@ public sealed class ScriptValueTests : IDisposable
     public void AFunctionKeyReadsAsTheFunctionItself()
     {
         var script = new Script();
-        var function = Function(script, _ => ScriptValue.Null);
+        var function = TestScript.Function(script, _ => ScriptValue.Null);
         Assert.Equal(function, ScriptValue.Null.GetValue(function.Get()!));
         Assert.Equal("类型[Null]不支持获取变量 Object : [k]", Error(() => ScriptValue.Null.GetValue((object)"k")));
     }
@@ -200,7 +200,7 @@ public sealed class ScriptValueTests : IDisposable
     {
         var script = new Script();
         var seen = new List<ScriptValue>();
-        var function = Function(
+        var function = TestScript.Function(
             script,
             args =>
             {

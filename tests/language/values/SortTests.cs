@@ -11,7 +11,7 @@ public class SortTests
     ScriptArray Numbers(IEnumerable<long> values) => Array(script, [.. values.Select(Int)]);
 
     ScriptValue Comparer(Func<long, long, ScriptValue> compare) =>
-        Function(script, args => compare(args[0].longValue, args[1].longValue));
+        TestScript.Function(script, args => compare(args[0].longValue, args[1].longValue));
 
     [Fact]
     public void SortsByTheComparator()
@@ -111,7 +111,7 @@ public class SortTests
     {
         var array = Numbers([5, 4, 3, 2, 1]);
         array.Sort(
-            Function(
+            TestScript.Function(
                 script,
                 args =>
                 {

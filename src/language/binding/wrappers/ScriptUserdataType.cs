@@ -1,0 +1,45 @@
+using Orvane.Function;
+using Orvane.Tools;
+
+namespace Orvane.Userdata;
+
+/// <summary>A host type seen by scripts: static members, nested types, and construction by calling it.</summary>
+public sealed class ScriptUserdataType : ScriptUserdata
+{
+    public readonly UserdataType m_UserdataType;
+    public readonly Dictionary<string, ScriptValue> m_Methods = new(StringComparer.Ordinal);
+
+    public ScriptUserdataType(Type type, UserdataType userdataType)
+    {
+        m_Value = type;
+        m_ValueType = type;
+        m_UserdataType = userdataType;
+    }
+
+    public override string ToString() => m_ValueType.Name;
+
+    public override Type ValueType => Util.TYPE_TYPE;
+
+    public override Type Type => m_ValueType;
+
+    public override ScriptValue GetValue(string key)
+    {
+        if (m_Methods.TryGetValue(key, out var cached))
+            return cached;
+        if (m_UserdataType.TryGetScriptValue(null, key, out var direct))
+            return direct;
+        var answer = m_UserdataType.GetValue(null, key);
+        if (answer is UserdataMethod method)
+        {
+            var function = new ScriptValue(new ScriptStaticMethodFunction(method));
+            m_Methods[key] = function;
+            return function;
+        }
+        return ScriptValue.CreateValue(answer);
+    }
+
+    public override void SetValue(string key, ScriptValue value) => m_UserdataType.SetValue(null, key, value);
+
+    public override ScriptValue Call(ScriptValue thisObject, ScriptValue[] parameters, int length) =>
+        new(m_UserdataType.CreateInstance(parameters, length));
+}
