@@ -56,7 +56,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
             files.Add(("OrvaneRegistryPart.g.cs", RegistryEmitter.Emit(table.Rows)));
         }
         if (table.Callbacks.Count > 0)
-            files.Add(("DelegateFactory.g.cs", CallbackEmitter.Emit(table.Callbacks)));
+            files.Add(("OrvaneCallbackTable.g.cs", CallbackEmitter.Emit(table.Callbacks)));
         return new GeneratorResult(files.ToImmutableArray(), errors.ToImmutableArray());
     }
 }

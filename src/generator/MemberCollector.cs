@@ -48,6 +48,8 @@ sealed class MemberCollector(Compilation compilation, IReadOnlyList<INamedTypeSy
         }
         AddExtensions(model, sets, type);
         AddConstructors(model, type);
+        // A name is a variable or a method, never both; where a hierarchy declares both, the variable stays.
+        model.Methods.RemoveAll(set => variables.Contains(set.Name));
         return model;
     }
 

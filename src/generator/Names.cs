@@ -18,8 +18,8 @@ static class Names
 
     public const string FastClass = "global::Orvane.Userdata.OrvaneFastReflectClass";
     public const string FastMethod = "global::Orvane.Userdata.OrvaneFastReflectMethod";
-    public const string FastScriptClass = "global::Orvane.Userdata.OrvaneFastScriptClass";
-    public const string FastScriptMethod = "global::Orvane.Userdata.OrvaneFastScriptMethod";
+    public const string FastValues = "global::Orvane.Userdata.OrvaneFastReflectValues";
+    public const string FastDirect = "global::Orvane.Userdata.OrvaneFastReflectDirect";
     public const string MethodInfo = "global::Orvane.Userdata.OrvaneFastReflectMethodInfo";
     public const string MethodSet = "global::Orvane.Userdata.UserdataMethodFastReflect";
     public const string AnyMethodSet = "global::Orvane.Userdata.UserdataMethod";
@@ -29,8 +29,8 @@ static class Names
     public const string ScriptValue = "global::Orvane.ScriptValue";
     public const string ScriptObject = "global::Orvane.ScriptObject";
     public const string Script = "global::Orvane.Script";
-    public const string DelegateFactoryInterface = "global::Orvane.IDelegateFactory";
-    public const string DelegateFactoryHolder = "global::Orvane.OrvaneDelegateFactory";
+    public const string DelegateFactory = "global::Orvane.DelegateFactory";
+    public const string DelegateAdapter = "global::Orvane.DelegateAdapter";
     public const string CallbackResult = "global::Orvane.CallbackResult";
     public const string CallbackArguments = "global::Orvane.CallbackArguments";
 
@@ -100,41 +100,4 @@ static class Names
         var name = assembly?.Name ?? "";
         return name == "mscorlib" || name == "netstandard" || name == "System" || name.StartsWith("System.");
     }
-}
-
-/// <summary>
-/// The order of callback globals: by name without regard to case, with ".", ",", "&lt;", "[", "&gt;"
-/// and "]" before digits and digits before letters, a name before every longer name it begins.
-/// </summary>
-sealed class PublicationOrder : IComparer<string>
-{
-    public static readonly PublicationOrder Instance = new();
-
-    public int Compare(string? x, string? y)
-    {
-        x ??= "";
-        y ??= "";
-        for (var i = 0; i < x.Length && i < y.Length; i++)
-        {
-            var order = Rank(x[i]).CompareTo(Rank(y[i]));
-            if (order != 0)
-                return order;
-        }
-        var length = x.Length.CompareTo(y.Length);
-        return length != 0 ? length : string.CompareOrdinal(x, y);
-    }
-
-    static int Rank(char c) =>
-        c switch
-        {
-            '.' => 0,
-            ',' => 1,
-            '<' => 2,
-            '[' => 3,
-            '>' => 4,
-            ']' => 5,
-            >= '0' and <= '9' => 10 + (c - '0'),
-            _ when char.IsLetter(c) => 100 + char.ToUpperInvariant(c),
-            _ => 0x20000 + c,
-        };
 }

@@ -58,7 +58,7 @@ static class ScriptConversion
     public static string? FromScript(ITypeSymbol type, string argument)
     {
         if (type.SpecialType == SpecialType.System_Object || type.TypeKind == TypeKind.Dynamic)
-            return argument + ".Value";
+            return argument + ".Value!";
         if (IsScriptValue(type))
             return argument;
         var helper = type.SpecialType switch

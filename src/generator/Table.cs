@@ -70,7 +70,6 @@ sealed class Table
         }
         table.CheckUnique(table.Rows.Select(r => r.GlobalName), "registered type");
         table.CheckUnique(table.Callbacks.Select(r => r.GlobalName), "callback type");
-        table.Callbacks.Sort((a, b) => PublicationOrder.Instance.Compare(a.GlobalName, b.GlobalName));
         return table;
     }
 

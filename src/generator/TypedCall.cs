@@ -1,15 +1,14 @@
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.CodeAnalysis;
 
 namespace Orvane.Generator;
 
 /// <summary>
-/// The typed entry of a method set: the first pass of overload resolution (exact counts, list order)
-/// written out for calls whose arguments are numbers, booleans and texts. Overloads that no such call
-/// can reach in that pass are left out: by-reference ones (a plain value there is a mismatch),
-/// variable-argument ones (served in a later pass), and those with a parameter type that refuses all
-/// three kinds.
+/// The typed form of a set's overloads: an overload whose every parameter takes numbers, booleans or
+/// texts converts them straight from the script arguments and answers a script value, boxing nothing.
+/// It accepts exactly what the overload accepts for such arguments and declines (false, nothing done)
+/// every call with another kind of argument, which then takes the general way. By-reference and
+/// variable-argument overloads and constructors have no typed form.
 /// </summary>
 static class TypedCall
 {
@@ -26,62 +25,58 @@ static class TypedCall
         w.Line();
         using (
             w.Block(
-                "public bool TryCall(bool isStatic, object? obj, "
+                "public bool TryCall(object? obj, int methodIndex, "
                     + Names.ScriptValue
-                    + "[] args, int length, out "
+                    + "[] arguments, int length, out "
                     + Names.ScriptValue
                     + " result)"
             )
         )
         {
             w.Line("result = default;");
-            w.Line("if (!global::Orvane.Userdata.FastArguments.AllSimple(args, length))").Line("    return false;");
-            var statics = set.Overloads.Where(o => o.IsStatic && Reachable(o)).ToList();
-            var instances = set.Overloads.Where(o => !o.IsStatic && Reachable(o)).ToList();
-            if (statics.Count > 0)
-                using (w.Block("if (isStatic)"))
-                    foreach (var overload in statics)
-                        EmitOverload(w, model, overload);
-            if (instances.Count > 0)
-                using (w.Block(statics.Count > 0 ? "else" : "if (!isStatic)"))
-                    foreach (var overload in instances)
-                        EmitOverload(w, model, overload);
+            w.Line("if (!global::Orvane.Userdata.FastArguments.AllSimple(arguments, length))")
+                .Line("    return false;");
+            using (w.Block("switch (methodIndex)"))
+                for (var i = 0; i < set.Overloads.Count; i++)
+                    if (Reachable(set.Overloads[i]))
+                        EmitOverload(w, model, set.Overloads[i], i);
             w.Line("return false;");
         }
     }
 
-    static void EmitOverload(CodeWriter w, BindingModel model, Overload overload)
+    static void EmitOverload(CodeWriter w, BindingModel model, Overload overload, int index)
     {
         var tests = new List<string> { "length == " + overload.Parameters.Count };
         for (var i = 0; i < overload.Parameters.Count; i++)
         {
-            var test = ScriptConversion.Accepts(overload.Parameters[i].Type, "args[" + i + "]")!;
+            var test = ScriptConversion.Accepts(overload.Parameters[i].Type, "arguments[" + i + "]")!;
             if (test != "true")
                 tests.Add(test);
         }
-        using (w.Block("if (" + string.Join(" && ", tests) + ")"))
+        w.Open("case " + index + ":");
+        w.Line("if (!(" + string.Join(" && ", tests) + "))").Line("    return false;");
+        var locals = new List<string>();
+        for (var i = 0; i < overload.Parameters.Count; i++)
         {
-            var locals = new List<string>();
-            for (var i = 0; i < overload.Parameters.Count; i++)
+            var conversion = ScriptConversion.FromScript(overload.Parameters[i].Type, "arguments[" + i + "]");
+            if (conversion is null)
             {
-                var conversion = ScriptConversion.FromScript(overload.Parameters[i].Type, "args[" + i + "]");
-                if (conversion is null)
-                {
-                    // This overload is the first match, but its conversion is the general path's.
-                    w.Line("return false;");
-                    return;
-                }
-                w.Line("var a" + i + " = " + conversion + ";");
-                locals.Add("a" + i);
+                // The overload accepts the call, but the conversion is the general path's.
+                w.Line("return false;");
+                w.Close();
+                return;
             }
-            if (model.Type.IsValueType && overload.Kind == OverloadKind.Method && !overload.Method.IsStatic)
-                w.Line("var self = (" + Names.Code(model.Type) + ")obj!;");
-            var (expression, isStatement) = BindingEmitter.Invocation(model, overload, locals, locals);
-            if (overload.ReturnType is { } returnType && !isStatement)
-                w.Line("result = " + ScriptConversion.ToScript(returnType, expression) + ";");
-            else
-                w.Line(expression + ";").Line("result = " + Names.ScriptValue + ".Null;");
-            w.Line("return true;");
+            w.Line("var a" + i + " = " + conversion + ";");
+            locals.Add("a" + i);
         }
+        if (model.Type.IsValueType && overload.Kind == OverloadKind.Method && !overload.Method.IsStatic)
+            w.Line("var self = (" + Names.Code(model.Type) + ")obj!;");
+        var (expression, isStatement) = BindingEmitter.Invocation(model, overload, locals, locals);
+        if (overload.ReturnType is { } returnType && !isStatement)
+            w.Line("result = " + ScriptConversion.ToScript(returnType, expression) + ";");
+        else
+            w.Line(expression + ";").Line("result = " + Names.ScriptValue + ".Null;");
+        w.Line("return true;");
+        w.Close();
     }
 }

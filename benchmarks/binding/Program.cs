@@ -1,0 +1,8 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using Orvane.Benchmarks;
+
+// A short job: a few warm-ups and iterations keep the whole run within a few minutes.
+var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithWarmupCount(3).WithIterationCount(5).WithLaunchCount(1));
+BenchmarkSwitcher.FromAssembly(typeof(BindingBenchmarks).Assembly).Run(args, config);
