@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using NLua;
+using Orvane.Userdata;
 
 namespace Orvane.Benchmarks;
 
@@ -18,6 +19,7 @@ public class BindingBenchmarks
         generatedRead,
         reflectCall,
         reflectRead,
+        loop,
         add;
     readonly ScriptValue[] loopArgs = [new ScriptValue((long)Loop)];
     readonly ScriptValue[] addArgs = [new ScriptValue(1L), new ScriptValue(2L)];
@@ -34,18 +36,20 @@ public class BindingBenchmarks
         script = new Script();
         OrvaneClassManager.Initialize(script);
         DelegateFactory.Initialize(script);
-        script.SetGlobal("probe", ScriptValue.CreateValue(new Probe()));
-        script.SetGlobal("ReflectCalc", ScriptValue.CreateValue(typeof(ReflectCalc)));
-        script.SetGlobal("reflectProbe", ScriptValue.CreateValue(new ReflectProbe()));
+        script.SetGlobal("probe", Wrap(new Probe()));
+        script.SetGlobal("ReflectCalc", TypeManager.GetUserdataType(typeof(ReflectCalc)));
+        script.SetGlobal("reflectProbe", Wrap(new ReflectProbe()));
         script.LoadString(
             """
             function generatedCall(n) { var s = 0  for (i = 1, n) { s = Calc.Add(i, 2) }  return s }
             function generatedRead(n) { var s = 0  for (i = 1, n) { s = probe.Value }  return s }
             function reflectCall(n) { var s = 0  for (i = 1, n) { s = ReflectCalc.Add(i, 2) }  return s }
             function reflectRead(n) { var s = 0  for (i = 1, n) { s = reflectProbe.Value }  return s }
+            function loop(n) { var s = 0  for (i = 1, n) { s = i }  return s }
             function add(a, b) { return a + b }
             """
         );
+        loop = script.GetGlobal("loop");
         generatedCall = script.GetGlobal("generatedCall");
         generatedRead = script.GetGlobal("generatedRead");
         reflectCall = script.GetGlobal("reflectCall");
@@ -58,6 +62,7 @@ public class BindingBenchmarks
         lua["probe"] = new Probe();
         lua.DoString(
             """
+            luanet.load_assembly('Orvane.Benchmarks.Binding')
             Calc = luanet.import_type('Calc')
             function call(n) local s = 0 for i = 1, n do s = Calc.Add(i, 2) end return s end
             function read(n) local s = 0 for i = 1, n do s = probe.Value end return s end
@@ -69,8 +74,14 @@ public class BindingBenchmarks
         luaAdd = lua.GetFunction("add");
     }
 
+    static ScriptValue Wrap(object value) => new(new ScriptUserdataObject(value, TypeManager.GetType(value.GetType())));
+
     [GlobalCleanup]
     public void Cleanup() => lua.Dispose();
+
+    /// <summary>The script loop alone, which every script-side figure includes.</summary>
+    [Benchmark(OperationsPerInvoke = Loop)]
+    public ScriptValue ScriptLoopAlone() => loop.Call(ScriptValue.Null, loopArgs, 1);
 
     [Benchmark(OperationsPerInvoke = Loop)]
     public ScriptValue ScriptCallsStaticGenerated() => generatedCall.Call(ScriptValue.Null, loopArgs, 1);

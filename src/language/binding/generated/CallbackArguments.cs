@@ -12,21 +12,33 @@ public static class CallbackArguments
 {
     const int MaxPooledLength = 8;
 
-    // Free arrays by length: one stack per length, an array is on it only while no call holds it.
-    static readonly Stack<ScriptValue[]>[] Free = Enumerable
-        .Range(0, MaxPooledLength + 1)
-        .Select(_ => new Stack<ScriptValue[]>())
-        .ToArray();
+    // Deeper nesting than this allocates; the arrays come back as the calls return.
+    const int PerLength = 32;
 
-    public static ScriptValue[] Rent(int length) =>
-        length > MaxPooledLength ? new ScriptValue[length]
-        : Free[length].TryPop(out var array) ? array
-        : new ScriptValue[length];
+    // Free arrays by length: an array is in its slot only while no call holds it.
+    static readonly ScriptValue[][][] Free = Enumerable
+        .Range(0, MaxPooledLength + 1)
+        .Select(_ => new ScriptValue[PerLength][])
+        .ToArray();
+    static readonly int[] FreeCount = new int[MaxPooledLength + 1];
+
+    public static ScriptValue[] Rent(int length)
+    {
+        if (length <= MaxPooledLength && FreeCount[length] > 0)
+        {
+            var slot = --FreeCount[length];
+            var array = Free[length][slot];
+            Free[length][slot] = null!;
+            return array;
+        }
+        return new ScriptValue[length];
+    }
 
     public static void Return(ScriptValue[] array)
     {
-        Array.Clear(array);
-        if (array.Length <= MaxPooledLength)
-            Free[array.Length].Push(array);
+        array.AsSpan().Clear();
+        var length = array.Length;
+        if (length <= MaxPooledLength && FreeCount[length] < PerLength)
+            Free[length][FreeCount[length]++] = array;
     }
 }
