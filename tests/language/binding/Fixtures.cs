@@ -30,6 +30,8 @@ public class Shapes
 
     public static string Plain(string text) => "plain " + text;
 
+    public static int Add(int a, int b) => a + b;
+
     /// <summary>Calls back into a script function while its own call is in progress.</summary>
     public static int Nested(int depth, out int echo, Func<int, int> inner)
     {

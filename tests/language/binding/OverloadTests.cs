@@ -122,6 +122,25 @@ public class OverloadTests
         Assert.Equal("没有找到合适的泛型函数 : Orvane.Tests.Binding.Generic.Name", refused.Message);
     }
 
+    [Fact]
+    public void NumbersCrossTheReflectivePathWithoutAllocation()
+    {
+        var add = TypeValue(typeof(Shapes)).GetValue("Add");
+        var shape = New(typeof(Shapes));
+        ScriptValue[] args = [V(3L), V(4.0)];
+        var total = 0.0;
+        void Run()
+        {
+            for (var i = 0; i < 100; i++)
+                total += add.Call(ScriptValue.Null, args, 2).doubleValue + shape.GetValue("Count").doubleValue;
+        }
+        Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2000.0, total);
+    }
+
     sealed class Handle(Func<ScriptValue[], int, ScriptValue> body) : OrvaneHandle
     {
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) => body(args, length);
