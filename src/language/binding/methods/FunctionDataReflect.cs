@@ -61,6 +61,25 @@ public class FunctionDataReflectMethod : FunctionData
         HasRefOut
             ? Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null)
             : invoker.Invoke(target, args.AsSpan());
+
+    ReflectDirect? direct;
+    bool directMade;
+
+    public override bool TryCallDirect(object? target, ScriptValue[] arguments, int length, out ScriptValue result)
+    {
+        if (length == ParameterCount && IsNormal && !HasRefOut)
+        {
+            if (!directMade)
+            {
+                directMade = true;
+                direct = ReflectDirect.Create(Method);
+            }
+            if (direct is not null)
+                return direct.TryCall(target, arguments, out result);
+        }
+        result = default;
+        return false;
+    }
 }
 
 public sealed class FunctionDataReflectMethodWithRefOut(MethodInfo method) : FunctionDataReflectMethod(method);

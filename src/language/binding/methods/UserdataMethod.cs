@@ -32,7 +32,7 @@ public abstract class UserdataMethod
         FunctionData.RefOutMismatch = null;
         try
         {
-            var overload = Resolve(list, parameters, length);
+            var overload = Resolve(list, parameters, length, 0);
             return overload.Invoke(target, parameters, length);
         }
         catch (System.Exception error)
@@ -51,11 +51,18 @@ public abstract class UserdataMethod
         FunctionData.RefOutMismatch = null;
         try
         {
+            // Pass 1 in list order, each overload's typed form first: a typed form accepts no more than
+            // the overload's own test, so the first accepting overload is still the one that serves.
             for (var i = 0; i < list.Count; i++)
-                if (list[i].TryCallDirect(target, parameters, length, out var direct))
+            {
+                var overload = list[i];
+                if (overload.TryCallDirect(target, parameters, length, out var direct))
                     return direct;
-            var overload = Resolve(list, parameters, length);
-            return ScriptValue.CreateValue(overload.Invoke(target, parameters, length));
+                if (overload.CheckNormalType(parameters, length))
+                    return ScriptValue.CreateValue(overload.Invoke(target, parameters, length));
+            }
+            var found = Resolve(list, parameters, length, 1);
+            return ScriptValue.CreateValue(found.Invoke(target, parameters, length));
         }
         catch (System.Exception error)
         {
@@ -63,11 +70,13 @@ public abstract class UserdataMethod
         }
     }
 
-    FunctionData Resolve(List<FunctionData> list, ScriptValue[] parameters, int length)
+    /// <summary>The three passes from <paramref name="firstPass"/> on: exact count, defaults, variable arguments.</summary>
+    FunctionData Resolve(List<FunctionData> list, ScriptValue[] parameters, int length, int firstPass)
     {
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].CheckNormalType(parameters, length))
-                return list[i];
+        if (firstPass == 0)
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].CheckNormalType(parameters, length))
+                    return list[i];
         for (var i = 0; i < list.Count; i++)
             if (list[i].CheckDefaultType(parameters, length))
                 return list[i];

@@ -48,6 +48,8 @@ public sealed class UserdataTypeReflect : UserdataType
         // Fields and properties are the common read; answering them here spares the caller a type test.
         if (m_Variables.TryGetValue(name, out var variable) && !m_Functions.ContainsKey(name))
         {
+            if (variable is UserdataProperty property && property.TryGetScriptValue(obj, out value))
+                return true;
             value = ScriptValue.CreateValue(variable.GetValue(obj));
             return true;
         }

@@ -53,6 +53,19 @@ public sealed class UserdataProperty : UserdataVariable
             getter = MethodInvoker.Create(get);
         setter = property.GetSetMethod(true);
         isStatic = (get ?? setter)?.IsStatic ?? false;
+        if (get is not null)
+            direct = ReflectDirect.Create(get);
+    }
+
+    readonly ReflectDirect? direct;
+
+    /// <summary>The typed read of a number, boolean or text property, without boxing; false when it has none.</summary>
+    public bool TryGetScriptValue(object? target, out ScriptValue value)
+    {
+        if (direct is not null && direct.TryCall(target, ScriptValue.EMPTY, out value))
+            return true;
+        value = default;
+        return false;
     }
 
     public override object? GetValue(object? target)

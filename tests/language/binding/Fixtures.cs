@@ -1,0 +1,115 @@
+using System.Runtime.CompilerServices;
+
+namespace Orvane.Tests.Binding;
+
+// Host types with the overload shapes the resolution must handle.
+
+public class IntThenObject
+{
+    public static string F(int value) => "int " + value;
+
+    public static string F(object value) => "object " + value.GetType().Name;
+}
+
+public class Shapes
+{
+    public static string Defaults(int a, int b = 5) => a + "," + b;
+
+    public static string Spread(params int[] xs) => "[" + string.Join(",", xs) + "]";
+
+    public static string Mixed(int a, int b = 2, params int[] rest) =>
+        a + "," + b + ",[" + string.Join(",", rest) + "]";
+
+    public static bool Out(int input, out int doubled)
+    {
+        doubled = input * 2;
+        return true;
+    }
+
+    public static void Swap(ref string left, ref string right) => (left, right) = (right, left);
+
+    public static string Plain(string text) => "plain " + text;
+
+    public static int Add(int a, int b) => a + b;
+
+    /// <summary>Calls back into a script function while its own call is in progress.</summary>
+    public static int Nested(int depth, out int echo, Func<int, int> inner)
+    {
+        echo = depth;
+        return depth > 0 ? inner(depth - 1) : 0;
+    }
+
+    public string Name = "shape";
+    public int Count { get; set; } = 3;
+    public int ReadOnly => 7;
+    public static int Total;
+}
+
+public class Derived : Shapes
+{
+    public new string Count => "hidden";
+
+    public string this[int index] => "int " + index;
+
+    public string this[string key] => "text " + key;
+}
+
+public struct Point
+{
+    static Point() => Created = true;
+
+    public static bool Created;
+
+    public Point(int x, int y) => (X, Y) = (x, y);
+
+    public int X;
+    public int Y;
+
+    public static Point operator +(Point a, Point b) => new(a.X + b.X, a.Y + b.Y);
+
+    public static bool operator <(Point a, Point b) => a.X < b.X;
+
+    public static bool operator >(Point a, Point b) => a.X > b.X;
+
+    public override readonly string ToString() => "(" + X + "," + Y + ")";
+}
+
+public class OnlyStatic
+{
+    static OnlyStatic() { }
+
+    OnlyStatic(int hidden) => Hidden = hidden;
+
+    public int Hidden;
+}
+
+public enum Colour
+{
+    Red = 1,
+    Green = 2,
+    Blue = 4,
+}
+
+public class Generic
+{
+    public static string Name<T>(T value)
+        where T : class => typeof(T).Name + ":" + value;
+
+    public string Tag<T>(T value) => "tag " + typeof(T).Name + " " + value;
+}
+
+public delegate string Greeter(string name, object extra);
+
+public delegate int Counter(int value);
+
+public class Animal
+{
+    public string Kind = "animal";
+}
+
+public class Dog : Animal { }
+
+public static class AnimalExtensions
+{
+    public static string Describe(this Animal animal, string suffix) => animal.Kind + suffix;
+}
