@@ -213,16 +213,15 @@ public sealed partial class ScriptContext
     {
         if (first < 0)
             throw RangeError("operand stack");
-        // The limit is checked before the call position is recorded, so that a failed call leaves
-        // exactly one record between each two frames for the unwinding to remove.
         if (VariableValueIndex >= ValueCacheLength)
             throw RangeError("activation depth");
         ref readonly var self = ref member ? ref owner : ref ScriptValue.Null;
         if (function is ScriptScriptBindFunction bound)
             self = ref bound.m_BindObject;
-        m_script.PushStackInfo(m_Breviary, line);
+        var depth = VariableValueIndex;
+        EnterByScript(depth);
         Numbers.Move(ref stack[first], function.m_Context.Run(self, stack, first, count, function.m_internalValues));
-        m_script.PopStackInfo();
+        LeaveByScript(depth);
     }
 
     /// <summary>[it, f] → [it, f, r]: the iterator's next with the iterator as this, no arguments, no call position.</summary>
@@ -241,6 +240,7 @@ public sealed partial class ScriptContext
         var buffer = ArgumentValues[depth];
         Array.Copy(stack, first, buffer, 0, count);
         var callee = stack[sp];
+        Materialize(depth);
         m_script.PushStackInfo(m_Breviary, line);
         try
         {
@@ -292,6 +292,7 @@ public sealed partial class ScriptContext
             buffer[filled++] = argument;
         }
         var callee = stack[sp];
+        Materialize(depth);
         m_script.PushStackInfo(m_Breviary, line);
         try
         {
