@@ -201,6 +201,7 @@ public sealed partial class ScriptContext
 
     /// <summary>A call of anything but a compiled function: the arguments go to this depth's own buffer.</summary>
     /// <summary>A call of a compiled function: it reads its arguments straight from this frame's stack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CallScript(
         ScriptScriptFunction function,
         ScriptValue[] stack,
