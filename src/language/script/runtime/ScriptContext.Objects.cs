@@ -201,7 +201,7 @@ public sealed partial class ScriptContext
 
     /// <summary>A call of anything but a compiled function: the arguments go to this depth's own buffer.</summary>
     /// <summary>A call of a compiled function: it reads its arguments straight from this frame's stack.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void CallScript(
         ScriptScriptFunction function,
         ScriptValue[] stack,
@@ -230,6 +230,32 @@ public sealed partial class ScriptContext
     {
         // Through the value-level call: it records no call position, so its activation unwinds on its own.
         stack[sp + 1] = stack[sp].Call(stack[sp - 1], ScriptValue.EMPTY, 0);
+    }
+
+    /// <summary>
+    /// Calling a script class: a new instance, and a compiled constructor entered like a script call;
+    /// any other constructor goes the general way.
+    /// </summary>
+    int CallClass(ScriptType type, ScriptValue[] stack, int sp, int count, int line, int depth)
+    {
+        var first = sp - count;
+        if (first < 0)
+            throw RangeError("operand stack");
+        var constructor = type.Constructor;
+        if (
+            constructor is not null
+            && (
+                constructor.GetType() == typeof(ScriptScriptFunction)
+                || constructor.GetType() == typeof(ScriptScriptBindFunction)
+            )
+        )
+        {
+            var instance = new ScriptValue(new ScriptInstance(ObjectType.Instance, new ScriptValue(type)));
+            CallScript(Unsafe.As<ScriptScriptFunction>(constructor), stack, first, count, true, instance, line);
+            stack[first] = instance;
+            return first;
+        }
+        return CallOther(stack, sp, count, false, ScriptValue.Null, line, depth);
     }
 
     int CallOther(ScriptValue[] stack, int sp, int count, bool member, in ScriptValue owner, int line, int depth)

@@ -408,6 +408,15 @@ public sealed partial class ScriptContext
                                 continue;
                             }
                         }
+                        if (
+                            callee.tag == ScriptValue.scriptValueType
+                            && callee.reference!.GetType() == typeof(ScriptType)
+                        )
+                        {
+                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, depth);
+                            pc++;
+                            continue;
+                        }
                         sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, depth);
                         pc++;
                         continue;

@@ -362,7 +362,9 @@ internal static class Translator
             if (
                 op.code == Code.LoadLocal
                 && At(1) == Code.LoadLocal
-                && (At(2) == Code.LoadLocal || At(2) == Code.LoadConst && code[i + 2].tag != ScriptValue.stringValueType)
+                && (
+                    At(2) == Code.LoadLocal || At(2) == Code.LoadConst && code[i + 2].tag != ScriptValue.stringValueType
+                )
                 && At(3) == Code.StoreValueObjectAssign
                 && At(4) == Code.Pop
             )
