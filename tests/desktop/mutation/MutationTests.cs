@@ -85,6 +85,7 @@ public sealed partial class MutationTests
         Assert.True(failures.Count == 0, $"{summary}, {failures.Count} died:\n" + string.Join("\n", failures.Order()));
         // Most mutants must be refused by the engine, or the damage is not reaching it.
         Assert.True(outcomes[1] > mutants.Count / 4, summary);
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {Seed}: {summary}");
     }
 
     /// <summary>

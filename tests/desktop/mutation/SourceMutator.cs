@@ -71,6 +71,12 @@ public static partial class SourceMutator
         "==",
         "f(",
         "#",
+        // Nesting far past what the compiler accepts, and past what a native stack would survive.
+        new string('(', 3000),
+        new string('[', 3000),
+        new string('{', 3000),
+        string.Concat(Enumerable.Repeat("-(", 3000)),
+        string.Concat(Enumerable.Repeat("f(", 3000)),
     ];
 
     static readonly string[] Numbers =
@@ -174,7 +180,12 @@ public static partial class SourceMutator
     static string Pick(Random random, string[] items) => items[random.Next(items.Length)];
 
     static string Show(string text) =>
-        "\"" + text.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\"", "\\\"") + "\"";
+        "\""
+        + (text.Length > 40 ? text[..40] + $"... ({text.Length} characters)" : text)
+            .Replace("\\", "\\\\")
+            .Replace("\n", "\\n")
+            .Replace("\"", "\\\"")
+        + "\"";
 
     /// <summary>"line L column C" of a position, 1-based, with the line as it was.</summary>
     static string Where(string text, int at)
