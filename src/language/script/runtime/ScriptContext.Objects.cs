@@ -29,6 +29,37 @@ public sealed partial class ScriptContext
         return false;
     }
 
+    /// <summary>
+    /// As <see cref="ArrayElement"/> for a store, which may also append: the position just past the
+    /// length, while the storage has room, grows the length by one as the array's own store does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool ArraySlot(in ScriptValue target, in ScriptValue key, out ScriptArray array, out int index)
+    {
+        if (
+            target.tag == ScriptValue.scriptValueType
+            && target.reference!.GetType() == typeof(ScriptArray)
+            && IsPosition(key, out var position)
+        )
+        {
+            array = Unsafe.As<ScriptArray>(target.reference);
+            if ((ulong)position < (ulong)array.m_Length)
+            {
+                index = (int)position;
+                return true;
+            }
+            if (position == array.m_Length && position < array.m_Objects.Length)
+            {
+                index = (int)position;
+                array.m_Length = index + 1;
+                return true;
+            }
+        }
+        array = null!;
+        index = 0;
+        return false;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool IsPosition(in ScriptValue key, out long index)
     {
@@ -90,14 +121,10 @@ public sealed partial class ScriptContext
         if (target.tag == ScriptValue.scriptValueType)
         {
             var obj = Unsafe.As<ScriptObject>(target.reference)!;
-            if (obj.GetType() == typeof(ScriptArray) && IsPosition(key, out var index))
+            if (ArraySlot(target, key, out var array, out var index))
             {
-                var array = Unsafe.As<ScriptArray>(obj);
-                if ((ulong)index < (ulong)array.m_Length)
-                {
-                    array.m_Objects[index] = value;
-                    return;
-                }
+                array.m_Objects[index] = value;
+                return;
             }
             obj.SetByKey(key, value);
             return;

@@ -674,7 +674,7 @@ public sealed partial class ScriptContext
                         op = ref plain[pc];
                         goto again;
                     case Code.StoreIndexPop:
-                        if (ArrayElement(stack[sp - 2], stack[sp - 1], out var elements, out var at))
+                        if (ArraySlot(stack[sp - 2], stack[sp - 1], out var elements, out var at))
                         {
                             Numbers.Move(ref elements.m_Objects[at], stack[sp]);
                             sp -= 3;
@@ -684,7 +684,7 @@ public sealed partial class ScriptContext
                         op = ref plain[pc];
                         goto again;
                     case Code.LocalIndexStore:
-                        if (ArrayElement(locals[op.a], locals[op.b], out var slots, out var slot))
+                        if (ArraySlot(locals[op.a], locals[op.b], out var slots, out var slot))
                         {
                             ref var element = ref slots.m_Objects[slot];
                             if (op.tag == 0xFF)
