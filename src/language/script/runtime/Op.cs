@@ -158,4 +158,19 @@ internal enum Code
 
     /// <summary>StoreValueObjectAssign, Pop: an array element by position.</summary>
     StoreIndexPop,
+
+    /// <summary>
+    /// LoadLocal a, LoadLocal b, then LoadLocal c (tag 0) or a constant (n/tag), StoreValueObjectAssign,
+    /// Pop: an array element by position.
+    /// </summary>
+    LocalIndexStore,
+
+    /// <summary>LoadLocal a, Ret.</summary>
+    RetLocal,
+
+    /// <summary>
+    /// LoadGlobal a, Call c (line b): made when the global's instruction binds to its slot, for a
+    /// compiled function in that slot.
+    /// </summary>
+    CallGlobal,
 }

@@ -28,7 +28,9 @@ public sealed partial class ScriptContext
             throw RangeError("activation depth");
         var code = this.code ?? Prepare();
         VariableValueIndex = depth + 1;
-        Frames[depth] = this;
+        // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
+        if (Frames[depth] != this)
+            Frames[depth] = this;
         ref var position = ref Positions[depth];
         // Not yet running: an error while the arguments are taken is the caller's to stamp.
         position = -1;
@@ -406,6 +408,15 @@ public sealed partial class ScriptContext
                                 continue;
                             }
                         }
+                        if (
+                            callee.tag == ScriptValue.scriptValueType
+                            && callee.reference!.GetType() == typeof(ScriptType)
+                        )
+                        {
+                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, depth);
+                            pc++;
+                            continue;
+                        }
                         sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, depth);
                         pc++;
                         continue;
@@ -663,7 +674,7 @@ public sealed partial class ScriptContext
                         op = ref plain[pc];
                         goto again;
                     case Code.StoreIndexPop:
-                        if (ArrayElement(stack[sp - 2], stack[sp - 1], out var elements, out var at))
+                        if (ArraySlot(stack[sp - 2], stack[sp - 1], out var elements, out var at))
                         {
                             Numbers.Move(ref elements.m_Objects[at], stack[sp]);
                             sp -= 3;
@@ -672,6 +683,59 @@ public sealed partial class ScriptContext
                         }
                         op = ref plain[pc];
                         goto again;
+                    case Code.LocalIndexStore:
+                        if (ArraySlot(locals[op.a], locals[op.b], out var slots, out var slot))
+                        {
+                            ref var element = ref slots.m_Objects[slot];
+                            if (op.tag == 0xFF)
+                                Numbers.Move(ref element, locals[op.c]);
+                            else
+                            {
+                                element.reference = null;
+                                element.number = op.n;
+                                element.tag = op.tag;
+                            }
+                            pc += 5;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    case Code.RetLocal:
+                        VariableValueIndex = depth;
+                        return locals[op.a];
+                    case Code.CallGlobal:
+                    {
+                        if ((uint)op.a < (uint)m_global.m_Size)
+                        {
+                            ref var global = ref m_global.m_Objects[op.a];
+                            if (
+                                global.tag == ScriptValue.scriptValueType
+                                && (
+                                    global.reference!.GetType() == typeof(ScriptScriptFunction)
+                                    || global.reference.GetType() == typeof(ScriptScriptBindFunction)
+                                )
+                            )
+                            {
+                                // The call's own index, for error positions and call records.
+                                position = pc + 1;
+                                var count = op.c;
+                                CallScript(
+                                    Unsafe.As<ScriptScriptFunction>(global.reference),
+                                    stack,
+                                    sp + 1 - count,
+                                    count,
+                                    false,
+                                    owner,
+                                    op.b
+                                );
+                                sp = sp + 1 - count;
+                                pc += 2;
+                                continue;
+                            }
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
                     default:
                         pc++;
                         continue;
@@ -717,5 +781,13 @@ public sealed partial class ScriptContext
             b = code[index].b,
         };
         plain[index] = code[index];
+        if (bound == Code.LoadGlobal && index + 1 < code.Length && plain[index + 1].code == Code.Call)
+            code[index] = new Op
+            {
+                code = Code.CallGlobal,
+                a = slot,
+                b = plain[index + 1].b,
+                c = plain[index + 1].a,
+            };
     }
 }

@@ -101,6 +101,8 @@ public sealed partial class ScriptContext
         var bottom = VariableValueIndex;
         try
         {
+            if (bottom < ValueCacheLength)
+                ScriptEntered[bottom] = false;
             return Run(thisObject, args, 0, length, internalValues);
         }
         catch (System.Exception error)
@@ -124,8 +126,9 @@ public sealed partial class ScriptContext
             var context = Frames[d]!;
             if (Positions[d] >= 0)
                 error = context.Stamp(error, Positions[d]);
-            if (d > bottom)
+            if (d > bottom && ScriptEntered[d] && Recorded[d])
                 Frames[d - 1]!.m_script.PopStackInfo();
+            Recorded[d] = false;
             Frames[d] = null;
         }
         VariableValueIndex = bottom;

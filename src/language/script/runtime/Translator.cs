@@ -359,6 +359,33 @@ internal static class Translator
                 };
                 continue;
             }
+            if (
+                op.code == Code.LoadLocal
+                && At(1) == Code.LoadLocal
+                && (
+                    At(2) == Code.LoadLocal || At(2) == Code.LoadConst && code[i + 2].tag != ScriptValue.stringValueType
+                )
+                && At(3) == Code.StoreValueObjectAssign
+                && At(4) == Code.Pop
+            )
+            {
+                var value = code[i + 2];
+                code[i] = new Op
+                {
+                    code = Code.LocalIndexStore,
+                    a = op.a,
+                    b = code[i + 1].a,
+                    c = value.a,
+                    tag = value.code == Code.LoadLocal ? (byte)0xFF : value.tag,
+                    n = value.n,
+                };
+                continue;
+            }
+            if (op.code == Code.LoadLocal && At(1) == Code.Ret)
+            {
+                code[i] = new Op { code = Code.RetLocal, a = op.a };
+                continue;
+            }
             if (op.code == Code.LoadLocal && At(1) == Code.LoadLocal && At(2) == Code.LoadValueObject)
             {
                 code[i] = new Op
