@@ -100,6 +100,15 @@ public static class HostBridge
         return target.scriptValue.Type.IsAssignableFrom(value.Type);
     }
 
-    /// <summary>A script value as a host value of an array's element type.</summary>
-    public static object? ChangeType(in ScriptValue value, Type type) => Util.ChangeType(value, type);
+    /// <summary>
+    /// A script value as a host value of an array's element type; null stands for the default value of
+    /// a value type, as it does for a host parameter.
+    /// </summary>
+    public static object? ChangeType(in ScriptValue value, Type type) =>
+        Util.ChangeType(value, type)
+        ?? (
+            type.IsValueType && Nullable.GetUnderlyingType(type) is null
+                ? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type)
+                : null
+        );
 }

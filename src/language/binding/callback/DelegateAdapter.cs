@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Orvane;
 
 /// <summary>
-/// The target of a callback made by <see cref="DelegateFactory"/>: holds the script function and, in
-/// its generated part, one operation per supported callback type. The operations hand their arguments
-/// to the script function and convert its result with the helpers below; they catch nothing.
+/// The target of a callback made by <see cref="DelegateFactory"/>: holds the script function that the
+/// callback's operation (one per supported callback type, bound to this adapter) hands its arguments
+/// to. The helpers convert a script result the way the operations do; nothing is caught.
 /// </summary>
-public sealed partial class DelegateAdapter
+public sealed class DelegateAdapter
 {
     public readonly ScriptObject scriptObject;
 

@@ -5,50 +5,23 @@ namespace Orvane;
 /// <summary>
 /// The factory of host callbacks for a fixed list of callback types: each type has an adapter
 /// operation with its exact signature, so a callback made here calls a script function without
-/// run-time code generation. The list comes from the generated callback table; hosts and tests may add
-/// types of their own with <see cref="Register"/>.
+/// run-time code generation. The generated callback table registers its rows with <see cref="Register"/>
+/// when the program loads; hosts and tests may add types of their own the same way.
 /// </summary>
-public sealed partial class DelegateFactory : IDelegateFactory
+public sealed class DelegateFactory : IDelegateFactory
 {
     /// <summary>One supported callback type: its global name, and how a callback of it is bound to a new adapter.</summary>
     public sealed record Entry(Type DelegateType, string GlobalName, Func<DelegateAdapter, Delegate> Create);
 
     static readonly List<Entry> entries = [];
-    static bool loaded;
-
-    /// <summary>Filled by the generated callback table with its entries in any order.</summary>
-    static partial void AddSupportedTypes(List<Entry> entries);
 
     /// <summary>The supported types in publication order.</summary>
-    public static IReadOnlyList<Entry> Entries
-    {
-        get
-        {
-            Load();
-            return entries;
-        }
-    }
-
-    static void Load()
-    {
-        if (loaded)
-            return;
-        loaded = true;
-        var generated = new List<Entry>();
-        AddSupportedTypes(generated);
-        foreach (var entry in generated)
-            Insert(entry);
-    }
+    public static IReadOnlyList<Entry> Entries => entries;
 
     /// <summary>Adds a supported type; a type already listed is left as it is.</summary>
     public static void Register(Type delegateType, string globalName, Func<DelegateAdapter, Delegate> create)
     {
-        Load();
-        Insert(new Entry(delegateType, globalName, create));
-    }
-
-    static void Insert(Entry entry)
-    {
+        var entry = new Entry(delegateType, globalName, create);
         foreach (var listed in entries)
             if (listed.DelegateType == entry.DelegateType)
                 return;
