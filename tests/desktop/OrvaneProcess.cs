@@ -14,14 +14,17 @@ public static class OrvaneProcess
 {
     static readonly string Program = Path.Combine(AppContext.BaseDirectory, "orvane.dll");
 
-    public static ProgramRun Run(TimeSpan timeout, params string[] arguments) => RunAsync(timeout, arguments).Result;
+    public static ProgramRun Run(params string[] arguments) => RunIn(Directory.GetCurrentDirectory(), arguments);
 
-    public static ProgramRun Run(params string[] arguments) => Run(TimeSpan.FromSeconds(60), arguments);
+    public static ProgramRun RunIn(string folder, params string[] arguments) =>
+        RunAsync(TimeSpan.FromSeconds(60), folder, arguments).Result;
 
-    public static async Task<ProgramRun> RunAsync(TimeSpan timeout, params string[] arguments)
+    /// <summary>Runs the program in a working folder; a run still going at the time limit is killed.</summary>
+    public static async Task<ProgramRun> RunAsync(TimeSpan timeout, string folder, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
+            WorkingDirectory = folder,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
@@ -33,6 +36,8 @@ public static class OrvaneProcess
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // A runaway script fails at this heap size instead of taking the machine's memory.
+        start.Environment["DOTNET_GCHeapHardLimit"] = "0x40000000";
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();

@@ -59,7 +59,7 @@ public sealed class ScriptFiles
 
     /// <summary>
     /// Runs one case on an engine with the standard and compatibility libraries, as the command line's
-    /// run does, on a thread with a main thread's stack so that deep recursion behaves as it does there.
+    /// run does, on a thread with the same stack size as there, so that deep recursion behaves alike.
     /// </summary>
     static (List<string> Output, System.Exception? Error) Run(ScriptFileCase @case, string folder, bool compiled)
     {
@@ -84,7 +84,7 @@ public sealed class ScriptFiles
                     error = e;
                 }
             },
-            maxStackSize: 8 << 20
+            maxStackSize: 16 << 20
         );
         Console.SetOut(output);
         try

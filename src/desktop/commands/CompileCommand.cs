@@ -15,7 +15,9 @@ public static class CompileCommand
             file,
             output,
         };
-        command.SetAction(result => Compile(result.GetRequiredValue(file), result.GetRequiredValue(output)));
+        command.SetAction(result =>
+            ScriptThread.Run(() => Compile(result.GetRequiredValue(file), result.GetRequiredValue(output)))
+        );
         return command;
     }
 

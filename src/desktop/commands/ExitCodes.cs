@@ -37,7 +37,12 @@ public static class ExitCodes
         return ScriptFailed;
     }
 
+    /// <summary>
+    /// The engine's own error types, and the range error ("超出范围 : ...") that the interpreter raises for
+    /// a chunk whose operands or counts leave its tables: outside any activation nothing stamps it.
+    /// </summary>
     static bool IsScriptError(System.Exception error) =>
         error is ExecutionException
-        || error.GetType().Namespace?.StartsWith("Orvane", StringComparison.Ordinal) == true;
+        || error.GetType().Namespace?.StartsWith("Orvane", StringComparison.Ordinal) == true
+        || error is IndexOutOfRangeException && error.Message.StartsWith("超出范围 : ", StringComparison.Ordinal);
 }

@@ -9,7 +9,7 @@ public static class RunCommand
     {
         var file = new Argument<string>("FILE") { Description = "a script source (.orv) or compiled chunk" };
         var command = new Command("run", "Run a script source or compiled chunk with the standard libraries.") { file };
-        command.SetAction(result => Run(result.GetRequiredValue(file)));
+        command.SetAction(result => ScriptThread.Run(() => Run(result.GetRequiredValue(file))));
         return command;
     }
 

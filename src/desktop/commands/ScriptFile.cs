@@ -12,12 +12,17 @@ public sealed record ScriptFile(string Path, string ChunkName, string Folder, by
             return null;
         }
         var full = System.IO.Path.GetFullPath(path);
-        return new ScriptFile(
-            full,
-            System.IO.Path.GetFileName(full),
-            System.IO.Path.GetDirectoryName(full)!,
-            File.ReadAllBytes(full)
-        );
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(full);
+        }
+        catch (System.Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            ExitCodes.WrongCallMessage($"cannot read {path}: {error.Message}");
+            return null;
+        }
+        return new ScriptFile(full, System.IO.Path.GetFileName(full), System.IO.Path.GetDirectoryName(full)!, bytes);
     }
 
     /// <summary>A compiled chunk starts with the byte 0; anything else is source text.</summary>

@@ -225,10 +225,15 @@ public class CompilerTests
                 + "1"
                 + new string('}', depth / 2),
             "x = " + string.Concat(Enumerable.Repeat("a ? b : ", depth)) + "c",
+            "x = "
+                + string.Concat(Enumerable.Repeat("a || b | c == d + -e.f(g)[h] * (", depth))
+                + "1"
+                + new string(')', depth),
         };
         foreach (var source in sources)
         {
-            // The compile runs on a small stack: the limit must hold well before the native stack ends.
+            // Within the limit a source compiles on a thread pool's stack; past it the compile fails even on
+            // a small stack, before the native stack ends.
             System.Exception? error = null;
             var thread = new Thread(
                 () =>
@@ -242,7 +247,7 @@ public class CompilerTests
                         error = e;
                     }
                 },
-                256 * 1024
+                compiles ? 1024 * 1024 : 256 * 1024
             );
             thread.Start();
             thread.Join();
@@ -254,6 +259,17 @@ public class CompilerTests
                     Assert.IsType<ParserException>(error).Message
                 );
         }
+    }
+
+    [Fact]
+    public void CapturedSlotsMustFitTheCaptureMap()
+    {
+        var names = Enumerable.Range(0, 32769).Select(i => "v" + i).ToArray();
+        var source = "var " + string.Join(", ", names) + "\nfunction f() { x = [" + string.Join(", ", names) + "] }";
+        var error = Assert.Throws<ParserException>(() => Compile(source));
+        Assert.Contains("More than 32768 captured variables in one function.", error.Message);
+        var fits = Compile(source.Replace(", v32768]", "]"));
+        Assert.Equal(32767 | 32767 << 16, fits.Functions[0].internals[^1]);
     }
 
     [Fact]

@@ -273,6 +273,21 @@ public class BasisLibraryTests
     }
 
     [Fact]
+    public void SetPrototypeRefusesChainsTooDeepToRead()
+    {
+        var chain = V(script.CreateMap());
+        // Every map's chain also passes the classes Map and Object.
+        for (var i = 1; i < Orvane.Library.LibraryBasis.PrototypeDepth - 2; i++)
+        {
+            var next = V(script.CreateMap());
+            Basis("setPrototype", next, chain);
+            chain = next;
+        }
+        Assert.True(chain.GetValue("missing").IsNull);
+        Assert.Contains("不能超过 1000 层", Error(() => Basis("setPrototype", V(script.CreateMap()), chain)));
+    }
+
+    [Fact]
     public void SetPropertysCopiesTextKeysAndOwnMembers()
     {
         var target = Instance(script.CreateType("A", script.TypeObjectValue));

@@ -146,4 +146,52 @@ public class ScriptFrontTests
         Assert.False(script.HasGlobal("T"));
         Assert.Equal("Function<Orvane.Library.LibraryBasis+print>", script.GetGlobal("print").ToString());
     }
+
+    [Fact]
+    public void ANamelessChunkIsUndefined()
+    {
+        var error = Assert.Throws<ExecutionException>(() => script.LoadString("var x = null\nx.y = 1"));
+        Assert.StartsWith("Undefined:2(", error.Message);
+        Assert.Equal(3.0, script.LoadString("return 1 + 2").doubleValue);
+        Assert.Equal(3.0, script.LoadBuffer(Script.UTF8.GetBytes("return 1 + 2")).doubleValue);
+    }
+
+    [Fact]
+    public void ModulesLoadFromTheFirstPathThatHoldsThem()
+    {
+        var root = Directory.CreateTempSubdirectory();
+        try
+        {
+            var p = Directory.CreateDirectory(Path.Combine(root.FullName, "p")).FullName;
+            var q = Directory.CreateDirectory(Path.Combine(root.FullName, "q")).FullName;
+            Directory.CreateDirectory(Path.Combine(p, "a"));
+            Directory.CreateDirectory(Path.Combine(q, "a"));
+            File.WriteAllText(Path.Combine(q, "a", "b.txt"), "return \"q\"");
+            script.PushSearchPath(p);
+            script.PushSearchPath(q);
+            Assert.Equal("q", script.LoadSearchPathFile("a/b.txt").stringValue);
+            File.WriteAllText(Path.Combine(p, "a", "b.txt"), "return chunk()");
+            script.SetGlobal("chunk", script.CreateFunction(new ChunkName(script)));
+            Assert.Equal(p + "/a/b.txt:1", script.LoadSearchPathFile("a/b.txt").stringValue);
+        }
+        finally
+        {
+            root.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void ScriptsKeepWorkingAfterTheLibrariesLoadAgain()
+    {
+        script.LoadString("function twice(s) { return String.format(\"{}{}\", s, s) }");
+        script.LoadLibrary();
+        Assert.Equal("abab", script.call("twice", "ab").stringValue);
+    }
+
+    /// <summary>Answers the position the engine recorded for the call in progress.</summary>
+    sealed class ChunkName(Script script) : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
+            new(script.GetStackInfo().Breviary + ":" + script.GetStackInfo().Line);
+    }
 }

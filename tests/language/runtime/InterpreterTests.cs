@@ -292,3 +292,22 @@ public class InterpreterTests
         Assert.Equal("[true,true]", Run(asm, main).ToString());
     }
 }
+
+public class PrototypeChainTests
+{
+    [Fact]
+    public void ACyclicChainEndsInAScriptError()
+    {
+        var script = new Script();
+        var first = new ScriptInstance(ObjectType.Instance, script.TypeObjectValue);
+        var second = new ScriptInstance(ObjectType.Instance, new ScriptValue(first));
+        first.m_Prototype = new ScriptValue(second);
+        var error = Assert.Throws<ExecutionException>(() => first.GetValue("missing"));
+        Assert.Contains("原型链过长或循环", error.Message);
+        Assert.Throws<ExecutionException>(() => first.ToString());
+        var map = script.CreateMap();
+        map.m_Prototype = new ScriptValue(first);
+        first.m_Prototype = new ScriptValue(map);
+        Assert.Throws<ExecutionException>(() => map.GetValue("missing"));
+    }
+}

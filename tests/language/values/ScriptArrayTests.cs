@@ -139,6 +139,35 @@ public class ScriptArrayTests
     }
 
     [Fact]
+    public void SearchesSurviveAnEqualityThatChangesTheArray()
+    {
+        // Equality reaches "==" only between two objects.
+        var element = script.CreateArray().ThisValue;
+        var array = Array(script, element, element);
+        var type = script.CreateType("Grows", script.TypeObjectValue);
+        type.SetValue(
+            ScriptOperator.Equal,
+            Function(
+                script,
+                _ =>
+                {
+                    if (array.Length < 40)
+                        for (var i = 0; i < 10; i++)
+                            array.Add(element);
+                    return ScriptValue.False;
+                }
+            )
+        );
+        var searched = type.Call(ScriptValue.Null, ScriptValue.EMPTY, 0);
+        array.IndexOf(searched);
+        Assert.True(array.Length > 20);
+        array.Resize(2);
+        var shrinking = script.CreateType("Shrinks", script.TypeObjectValue);
+        shrinking.SetValue(ScriptOperator.Equal, Function(script, _ => new ScriptValue(array.SafePopLast().IsNull)));
+        Assert.Equal(-1, array.LastIndexOf(shrinking.Call(ScriptValue.Null, ScriptValue.EMPTY, 0)));
+    }
+
+    [Fact]
     public void EnumerationIsASnapshot()
     {
         var array = Array(script, Int(1), Int(2));
@@ -175,6 +204,20 @@ public class ScriptArrayTests
         Assert.Equal(NestingGuard.Text, Error(() => deep.Clone(true)));
         var shallow = Array(script, Array(script, Int(1)).ThisValue);
         Assert.Equal("[[1]]", shallow.ToString());
+    }
+
+    [Fact]
+    public void InstancesHoldingEachOtherEndInAScriptError()
+    {
+        var a = new ScriptInstance(ObjectType.Instance, ScriptValue.Null);
+        var b = new ScriptInstance(ObjectType.Instance, ScriptValue.Null);
+        a.SetValue("other", b.ThisValue);
+        b.SetValue("other", a.ThisValue);
+        Assert.Equal(NestingGuard.Text, Error(() => Array(script, a.ThisValue).ToString()));
+        Assert.Equal(NestingGuard.Text, Error(() => a.ThisValue.ToJson(false)));
+        a.Prototype = b.ThisValue;
+        b.Prototype = a.ThisValue;
+        Assert.ThrowsAny<ExecutionException>(() => a.ThisValue.ToString());
     }
 
     [Fact]

@@ -66,6 +66,30 @@ public class ScriptMapTests
         Assert.Throws<ArgumentNullException>(() => map.Remove(ScriptValue.Null));
     }
 
+    sealed class Wrapper : ScriptUserdata
+    {
+        public Wrapper(object value)
+        {
+            m_Value = value;
+            m_ValueType = value.GetType();
+        }
+    }
+
+    [Fact]
+    public void AWrapperKeysTheObjectItWraps()
+    {
+        var map = script.CreateMap();
+        var host = new Uri("http://example.org/");
+        map.SetByKey(new Wrapper(host).ThisValue, Int(1));
+        Assert.Equal(Int(1), map.GetValue(new Wrapper(host)));
+        Assert.Equal(Int(1), map.GetValue((object)host));
+        Assert.Equal(Int(1), map.GetByKey(new ScriptValue((object)host)));
+        Assert.Equal(host, map.GetKeys()[0].Value);
+        var space = new ScriptNamespace("Game");
+        map.SetByKey(space.ThisValue, Int(2));
+        Assert.Equal(Int(2), map.GetValue((object)"Game"));
+    }
+
     [Fact]
     public void ANewKeyTakesTheMostRecentlyFreedPosition()
     {
@@ -78,9 +102,12 @@ public class ScriptMapTests
         map.SetValue("f", Int(3));
         map.SetValue("b", Int(4));
         Assert.Equal("[\"f\",\"b\",\"d\",\"e\"]", Keys(map));
+        foreach (var key in new[] { "b", "d", "e", "f" })
+            map.Remove(key);
         map.Clear();
+        map.SetValue("y", Int(1));
         map.SetValue("z", Int(1));
-        Assert.Equal("[\"z\"]", Keys(map));
+        Assert.Equal("[\"y\",\"z\"]", Keys(map));
     }
 
     [Fact]

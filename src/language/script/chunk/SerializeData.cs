@@ -15,14 +15,13 @@ public sealed class SerializeData
     public ScriptFunctionData[] Functions;
     public ScriptClassData[] Classes;
 
-    static readonly ScriptFunctionData EmptyMain = new([], 0, false, 0, 0, []);
-
     public SerializeData()
     {
         ConstDouble = [];
         ConstLong = [];
         ConstString = [];
-        Context = EmptyMain;
+        // Records are mutable and rewritten in place when run, so no two chunks may share one.
+        Context = new ScriptFunctionData([], 0, false, 0, 0, []);
         Functions = [];
         Classes = [];
     }

@@ -103,20 +103,19 @@ public partial class ScriptArray : ScriptInstance, IEnumerable<ScriptValue>
     public bool Contains(ScriptValue value) => IndexOf(value) >= 0;
 
     /// <summary>The first element equal to the value, the searched value on the left.</summary>
+    /// <remarks>An instance's "==" may change this array, so every step reads the current storage.</remarks>
     public int IndexOf(ScriptValue value)
     {
-        var storage = m_Objects;
         for (var i = 0; i < m_Length; i++)
-            if (value.Equals(storage[i]))
+            if (value.Equals(m_Objects[i]))
                 return i;
         return -1;
     }
 
     public int LastIndexOf(ScriptValue value)
     {
-        var storage = m_Objects;
         for (var i = m_Length - 1; i >= 0; i--)
-            if (value.Equals(storage[i]))
+            if (i < m_Length && value.Equals(m_Objects[i]))
                 return i;
         return -1;
     }

@@ -43,7 +43,8 @@ public partial class ScriptMap
             long l => new ScriptValue(l),
             bool b => b ? ScriptValue.True : ScriptValue.False,
             string s => new ScriptValue(s),
-            ScriptObject o => new ScriptValue(o),
+            // A wrapper handed over by the host keys its wrapped object, as it does from scripts.
+            ScriptObject o => ReferenceEquals(o.Value, o) ? new ScriptValue(o) : FromHost(o.Value),
             _ => new ScriptValue(key),
         };
 

@@ -81,9 +81,10 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
 
     public void Remove(object key) => RemoveKey(FromHost(key));
 
+    /// <summary>Frees every position, so that new keys start again at the first.</summary>
     public void Clear()
     {
-        if (Count == 0)
+        if (used == 0)
             return;
         Array.Clear(buckets);
         Array.Clear(entries, 0, used);

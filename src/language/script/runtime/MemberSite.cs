@@ -46,7 +46,7 @@ internal sealed class MemberSite(string name)
         };
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool TryRead(in ScriptValue target, out ScriptValue value)
+    public bool TryRead(in ScriptValue target, ref ScriptValue value)
     {
         if (target.tag == ScriptValue.scriptValueType)
         {
@@ -57,7 +57,7 @@ internal sealed class MemberSite(string name)
                 var instance = Unsafe.As<ScriptInstance>(obj);
                 if (instance.m_Shape == ownShape)
                 {
-                    value = instance.m_Slots[ownSlot];
+                    Numbers.Move(ref value, instance.m_Slots[ownSlot]);
                     return true;
                 }
             }
@@ -88,6 +88,11 @@ internal sealed class MemberSite(string name)
         value = default;
         return false;
     }
+
+    /// <summary>The value-level member read into <paramref name="destination"/>, filling the cache.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void Read(in ScriptValue target, Script script, ref ScriptValue destination) =>
+        destination = Read(target, script);
 
     /// <summary>The value-level member read, filling the cache where the answer can be kept.</summary>
     public ScriptValue Read(in ScriptValue target, Script script)
@@ -154,7 +159,7 @@ internal sealed class MemberSite(string name)
         var shape = instance.m_Shape;
         if (shape == storeShape)
         {
-            instance.m_Slots[storeSlot] = value;
+            Numbers.Move(ref instance.m_Slots[storeSlot], value);
             return true;
         }
         if (shape == addFrom)
@@ -170,6 +175,7 @@ internal sealed class MemberSite(string name)
     }
 
     /// <summary>The value-level member store, filling the cache for plain instances.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Write(in ScriptValue target, in ScriptValue value)
     {
         if (target.tag == ScriptValue.scriptValueType)

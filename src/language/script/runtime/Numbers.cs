@@ -8,6 +8,29 @@ namespace Orvane.Runtime;
 /// </summary>
 internal static class Numbers
 {
+    /// <summary>Tags whose value lives in the reference field.</summary>
+    const int ReferenceTags =
+        1 << ScriptValue.scriptValueType | 1 << ScriptValue.stringValueType | 1 << ScriptValue.objectValueType;
+
+    /// <summary>
+    /// A value copy that writes an object reference only when the value has one. A number, a boolean
+    /// or null writes its tag and payload and a constant null reference, which costs no write
+    /// barrier and keeps a slot from holding on to an object it no longer shows: values without a
+    /// reference always carry a null one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Move(ref ScriptValue target, in ScriptValue value)
+    {
+        if (((ReferenceTags >> value.tag) & 1) != 0)
+            target = value;
+        else
+        {
+            target.reference = null;
+            target.number = value.number;
+            target.tag = value.tag;
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static double D(long bits) => BitConverter.Int64BitsToDouble(bits);
 
@@ -92,6 +115,14 @@ internal static class Numbers
             var y = (long)b;
             if (x == a && y == b)
             {
+                // The 32-bit division is much faster where both fit.
+                if (x == (int)x && y == (int)y && y != -1)
+                {
+                    var r32 = (int)x % (int)y;
+                    if (r32 != 0)
+                        return r32;
+                    return double.IsNegative(a) ? -0.0 : 0.0;
+                }
                 var r = y == -1 ? 0 : x % y;
                 if (r != 0)
                     return r;

@@ -138,6 +138,39 @@ internal enum Code
     /// <summary>StoreLocalAssign a, Pop.</summary>
     StoreLocalPop,
 
-    /// <summary>arithmetic (c: plain code), StoreLocal a.</summary>
+    /// <summary>arithmetic (c: plain code), StoreLocal a; or with b = 3, arithmetic, StoreLocalAssign a, Pop.</summary>
     ArithStoreLocal,
+
+    /// <summary>LoadLocal a, arithmetic (c: the plain code) on the top value.</summary>
+    StackLocalArith,
+
+    /// <summary>LoadConst (number in n/tag), arithmetic (c: the plain code) on the top value.</summary>
+    StackConstArith,
+
+    /// <summary>LoadLocal a, LoadLocal b, LoadValueObject: an array element by position.</summary>
+    LocalLocalIndex,
+
+    /// <summary>LoadLocal a, CopyStackTop, LoadValueString (site in o): the object and its member.</summary>
+    LocalDupMember,
+
+    /// <summary>StoreValueStringAssign (site in o), Pop.</summary>
+    StoreMemberPop,
+
+    /// <summary>StoreValueObjectAssign, Pop: an array element by position.</summary>
+    StoreIndexPop,
+
+    /// <summary>
+    /// LoadLocal a, LoadLocal b, then LoadLocal c (tag 0) or a constant (n/tag), StoreValueObjectAssign,
+    /// Pop: an array element by position.
+    /// </summary>
+    LocalIndexStore,
+
+    /// <summary>LoadLocal a, Ret.</summary>
+    RetLocal,
+
+    /// <summary>
+    /// LoadGlobal a, Call c (line b): made when the global's instruction binds to its slot, for a
+    /// compiled function in that slot.
+    /// </summary>
+    CallGlobal,
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Orvane.Exception;
 
@@ -11,18 +12,23 @@ internal static class Operators
 {
     static void SetDouble(ref ScriptValue target, double value)
     {
+        target.reference = null;
         target.number = BitConverter.DoubleToInt64Bits(value);
         target.tag = ScriptValue.doubleValueType;
     }
 
     static void SetLong(ref ScriptValue target, long value)
     {
+        target.reference = null;
         target.number = value;
         target.tag = ScriptValue.longValueType;
     }
 
-    static void SetBool(ref ScriptValue target, bool value) =>
+    static void SetBool(ref ScriptValue target, bool value)
+    {
+        target.reference = null;
         target.tag = value ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+    }
 
     static double DoubleOf(in ScriptValue value) =>
         value.tag == ScriptValue.doubleValueType ? BitConverter.Int64BitsToDouble(value.number) : value.ToDouble();
@@ -70,12 +76,12 @@ internal static class Operators
         {
             if (left.tag == ScriptValue.stringValueType)
             {
-                left = new ScriptValue(Unsafe.As<string>(left.reference)! + right.ToString());
+                left = new ScriptValue(Unsafe.As<string>(left.reference)! + Text(right));
                 return;
             }
             if (right.tag == ScriptValue.stringValueType)
             {
-                left = new ScriptValue(left.ToString() + Unsafe.As<string>(right.reference)!);
+                left = new ScriptValue(Text(left) + Unsafe.As<string>(right.reference)!);
                 return;
             }
         }
@@ -110,6 +116,25 @@ internal static class Operators
             return;
         }
         throw Unsupported(code, left);
+    }
+
+    /// <summary>
+    /// A value's text for concatenation. Whole doubles below 10^15 print their digits exactly as the
+    /// 15-digit general form does, so they take the much faster integer formatting.
+    /// </summary>
+    static string Text(in ScriptValue value)
+    {
+        if (value.tag == ScriptValue.doubleValueType)
+        {
+            var d = BitConverter.Int64BitsToDouble(value.number);
+            if (d > -1e15 && d < 1e15)
+            {
+                var whole = (long)d;
+                if (whole == d)
+                    return whole.ToString(CultureInfo.CurrentCulture);
+            }
+        }
+        return value.ToString();
     }
 
     public static void Bits(Code code, ref ScriptValue left, in ScriptValue right)

@@ -7,6 +7,60 @@ namespace Orvane.Runtime;
 // anything that is not a compiled function.
 public sealed partial class ScriptContext
 {
+    /// <summary>Whether the target is a plain array and the key a whole number inside its length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool ArrayElement(in ScriptValue target, in ScriptValue key, out ScriptArray array, out int index)
+    {
+        if (
+            target.tag == ScriptValue.scriptValueType
+            && target.reference!.GetType() == typeof(ScriptArray)
+            && IsPosition(key, out var position)
+        )
+        {
+            array = Unsafe.As<ScriptArray>(target.reference);
+            if ((ulong)position < (ulong)array.m_Length)
+            {
+                index = (int)position;
+                return true;
+            }
+        }
+        array = null!;
+        index = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// As <see cref="ArrayElement"/> for a store, which may also append: the position just past the
+    /// length, while the storage has room, grows the length by one as the array's own store does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool ArraySlot(in ScriptValue target, in ScriptValue key, out ScriptArray array, out int index)
+    {
+        if (
+            target.tag == ScriptValue.scriptValueType
+            && target.reference!.GetType() == typeof(ScriptArray)
+            && IsPosition(key, out var position)
+        )
+        {
+            array = Unsafe.As<ScriptArray>(target.reference);
+            if ((ulong)position < (ulong)array.m_Length)
+            {
+                index = (int)position;
+                return true;
+            }
+            if (position == array.m_Length && position < array.m_Objects.Length)
+            {
+                index = (int)position;
+                array.m_Length = index + 1;
+                return true;
+            }
+        }
+        array = null!;
+        index = 0;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool IsPosition(in ScriptValue key, out long index)
     {
         if (key.tag == ScriptValue.longValueType)
@@ -22,6 +76,17 @@ public sealed partial class ScriptContext
         }
         index = 0;
         return false;
+    }
+
+    /// <summary>[o, k] → [o[k]], or with <paramref name="dup"/> [o, k, o[k]]; o becomes the member owner.</summary>
+    void GetByKey(ref ScriptValue owner, ScriptValue[] stack, int sp, bool dup)
+    {
+        owner = stack[sp - 1];
+        var member = GetByKey(owner, stack[sp], dup);
+        if (dup)
+            stack[sp + 1] = member;
+        else
+            stack[sp - 1] = member;
     }
 
     ScriptValue GetByKey(in ScriptValue target, in ScriptValue key, bool dup)
@@ -56,14 +121,10 @@ public sealed partial class ScriptContext
         if (target.tag == ScriptValue.scriptValueType)
         {
             var obj = Unsafe.As<ScriptObject>(target.reference)!;
-            if (obj.GetType() == typeof(ScriptArray) && IsPosition(key, out var index))
+            if (ArraySlot(target, key, out var array, out var index))
             {
-                var array = Unsafe.As<ScriptArray>(obj);
-                if ((ulong)index < (ulong)array.m_Length)
-                {
-                    array.m_Objects[index] = value;
-                    return;
-                }
+                array.m_Objects[index] = value;
+                return;
             }
             obj.SetByKey(key, value);
             return;
@@ -73,6 +134,14 @@ public sealed partial class ScriptContext
         else
             target.SetValue(key.Value!, value);
     }
+
+    void NewFunction(
+        int index,
+        bool lambda,
+        in ScriptValue thisObject,
+        InternalValue?[]? boxes,
+        ref ScriptValue destination
+    ) => destination = NewFunction(index, lambda, thisObject, boxes);
 
     ScriptValue NewFunction(int index, bool lambda, in ScriptValue thisObject, InternalValue?[]? boxes)
     {
@@ -133,6 +202,9 @@ public sealed partial class ScriptContext
         return first;
     }
 
+    void NewType(int index, InternalValue?[]? boxes, ref ScriptValue destination) =>
+        destination = NewType(index, boxes);
+
     ScriptValue NewType(int index, InternalValue?[]? boxes)
     {
         var data = constClasses[index];
@@ -155,14 +227,74 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call of anything but a compiled function: the arguments go to this depth's own buffer.</summary>
-    int CallOther(ScriptValue[] stack, int sp, int count, in ScriptValue self, int line, int depth)
+    /// <summary>A call of a compiled function: it reads its arguments straight from this frame's stack.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallScript(
+        ScriptScriptFunction function,
+        ScriptValue[] stack,
+        int first,
+        int count,
+        bool member,
+        in ScriptValue owner,
+        int line
+    )
     {
+        if (first < 0)
+            throw RangeError("operand stack");
+        if (VariableValueIndex >= ValueCacheLength)
+            throw RangeError("activation depth");
+        ref readonly var self = ref member ? ref owner : ref ScriptValue.Null;
+        if (function is ScriptScriptBindFunction bound)
+            self = ref bound.m_BindObject;
+        var depth = VariableValueIndex;
+        EnterByScript(depth);
+        Numbers.Move(ref stack[first], function.m_Context.Run(self, stack, first, count, function.m_internalValues));
+        LeaveByScript(depth);
+    }
+
+    /// <summary>[it, f] → [it, f, r]: the iterator's next with the iterator as this, no arguments, no call position.</summary>
+    static void CallEach(ScriptValue[] stack, int sp)
+    {
+        // Through the value-level call: it records no call position, so its activation unwinds on its own.
+        stack[sp + 1] = stack[sp].Call(stack[sp - 1], ScriptValue.EMPTY, 0);
+    }
+
+    /// <summary>
+    /// Calling a script class: a new instance, and a compiled constructor entered like a script call;
+    /// any other constructor goes the general way.
+    /// </summary>
+    int CallClass(ScriptType type, ScriptValue[] stack, int sp, int count, int line, int depth)
+    {
+        var first = sp - count;
+        if (first < 0)
+            throw RangeError("operand stack");
+        var constructor = type.Constructor;
+        if (
+            constructor is not null
+            && (
+                constructor.GetType() == typeof(ScriptScriptFunction)
+                || constructor.GetType() == typeof(ScriptScriptBindFunction)
+            )
+        )
+        {
+            var instance = new ScriptValue(new ScriptInstance(ObjectType.Instance, new ScriptValue(type)));
+            CallScript(Unsafe.As<ScriptScriptFunction>(constructor), stack, first, count, true, instance, line);
+            stack[first] = instance;
+            return first;
+        }
+        return CallOther(stack, sp, count, false, ScriptValue.Null, line, depth);
+    }
+
+    int CallOther(ScriptValue[] stack, int sp, int count, bool member, in ScriptValue owner, int line, int depth)
+    {
+        var self = member ? owner : default;
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
         var buffer = ArgumentValues[depth];
         Array.Copy(stack, first, buffer, 0, count);
         var callee = stack[sp];
+        Materialize(depth);
         m_script.PushStackInfo(m_Breviary, line);
         try
         {
@@ -176,8 +308,18 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call whose marked array arguments are spread into separate arguments.</summary>
-    int CallUnfold(ScriptValue[] stack, int sp, int count, int mask, in ScriptValue self, int line, int depth)
+    int CallUnfold(
+        ScriptValue[] stack,
+        int sp,
+        int count,
+        int mask,
+        bool member,
+        in ScriptValue owner,
+        int line,
+        int depth
+    )
     {
+        var self = member ? owner : default;
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
@@ -204,6 +346,7 @@ public sealed partial class ScriptContext
             buffer[filled++] = argument;
         }
         var callee = stack[sp];
+        Materialize(depth);
         m_script.PushStackInfo(m_Breviary, line);
         try
         {

@@ -9,6 +9,12 @@ public sealed partial class ScriptContext
     /// One activation. Arguments are <paramref name="args"/>[<paramref name="start"/> ...]; the caller's
     /// own operand stack may serve, since they are copied onto this frame before anything runs.
     /// </summary>
+    /// <remarks>
+    /// No exception handling here, so that the loop keeps its state in registers: a failing activation
+    /// leaves its frame marked in <see cref="Frames"/> and <see cref="Positions"/>, and the nearest
+    /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal ScriptValue Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,
@@ -22,39 +28,53 @@ public sealed partial class ScriptContext
             throw RangeError("activation depth");
         var code = this.code ?? Prepare();
         VariableValueIndex = depth + 1;
-        var running = false;
-        var calling = false;
-        var pc = 0;
-        try
+        // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
+        if (Frames[depth] != this)
+            Frames[depth] = this;
+        ref var position = ref Positions[depth];
+        // Not yet running: an error while the arguments are taken is the caller's to stamp.
+        position = -1;
+        var locals = VariableValues[depth];
+        var stack = StackValues[depth];
+        Numbers.Move(ref locals[0], thisObject);
+        for (var i = 1; i < clearCount; i++)
+            locals[i] = default;
+        var boxes = internalCount == 0 ? null : Boxes(given);
+        if (length < 0)
+            length = 0;
+        var sp = -1;
+        var fixedCount = parameterCount;
+        if (rest)
         {
-            var locals = VariableValues[depth];
-            var stack = StackValues[depth];
-            locals[0] = thisObject;
-            if (clearCount > 1)
-                Array.Clear(locals, 1, Math.Min(clearCount, VariableValueLength) - 1);
-            var boxes = Boxes(given);
-            if (length < 0)
-                length = 0;
-            var sp = -1;
-            var fixedCount = parameterCount;
-            if (rest)
-            {
-                fixedCount--;
-                var array = new ScriptArray(m_script);
-                for (var i = fixedCount; i < length; i++)
-                    array.Add(args![start + i]);
-                stack[++sp] = new ScriptValue(array);
-            }
-            for (var i = fixedCount - 1; i >= prologue; i--)
-                stack[++sp] = i < length ? args![start + i] : default;
-            for (var i = 0; i < prologue; i++)
-                locals[plain[i].a] = i < length ? args![start + i] : default;
-            pc = prologue;
-            ScriptValue owner = default;
-            running = true;
-
+            fixedCount--;
+            var array = new ScriptArray(m_script);
+            for (var i = fixedCount; i < length; i++)
+                array.Add(args![start + i]);
+            stack[++sp] = new ScriptValue(array);
+        }
+        for (var i = fixedCount - 1; i >= prologue; i--)
+        {
+            sp++;
+            if (i < length)
+                Numbers.Move(ref stack[sp], args![start + i]);
+            else
+                stack[sp] = default;
+        }
+        for (var i = 0; i < prologue; i++)
+        {
+            ref var slot = ref locals[plain[i].a];
+            if (i < length)
+                Numbers.Move(ref slot, args![start + i]);
+            else
+                slot = default;
+        }
+        var pc = prologue;
+        ScriptValue owner = default;
+        {
             while (true)
             {
+                // Published for the error position; a plain store, never read back here.
+                position = pc;
                 ref var op = ref code[pc];
                 again:
                 switch (op.code)
@@ -64,8 +84,10 @@ public sealed partial class ScriptContext
                         continue;
                     case Code.End:
                     case Code.RetNone:
+                        VariableValueIndex = depth;
                         return default;
                     case Code.Ret:
+                        VariableValueIndex = depth;
                         return stack[sp];
                     case Code.Trap:
                         throw RangeError((string)op.o!);
@@ -73,38 +95,32 @@ public sealed partial class ScriptContext
                     case Code.LoadConst:
                     {
                         ref var top = ref stack[++sp];
-                        if (op.tag == ScriptValue.stringValueType)
-                            top = new ScriptValue(Unsafe.As<string>(op.o!));
-                        else
-                        {
-                            top.number = op.n;
-                            top.tag = op.tag;
-                        }
+                        top.reference = op.o;
+                        top.number = op.n;
+                        top.tag = op.tag;
                         pc++;
                         continue;
                     }
                     case Code.LoadLocal:
-                        Move(ref stack[++sp], locals[op.a]);
+                        Numbers.Move(ref stack[++sp], locals[op.a]);
                         pc++;
                         continue;
                     case Code.LoadInternal:
-                        Move(ref stack[++sp], boxes![op.a]!.value);
+                        Numbers.Move(ref stack[++sp], boxes![op.a]!.value);
                         pc++;
                         continue;
                     case Code.LoadGlobal:
                         if ((uint)op.a >= (uint)m_global.m_Size)
                             throw RangeError("global slot");
-                        Move(ref stack[++sp], m_global.m_Objects[op.a]);
+                        Numbers.Move(ref stack[++sp], m_global.m_Objects[op.a]);
                         pc++;
                         continue;
                     case Code.LoadGlobalString:
-                        stack[++sp] = m_global.GetValue(Unsafe.As<string>(op.o!));
-                        BindGlobal(pc, Opcode.LoadGlobal, Code.LoadGlobal);
+                        LoadGlobalName(pc, ref stack[++sp]);
                         pc++;
                         continue;
                     case Code.LoadValue:
-                        owner = stack[sp];
-                        stack[sp] = owner.GetValueByIndex(op.a, m_script);
+                        LoadIndex(ref owner, ref stack[sp], op.a);
                         pc++;
                         continue;
                     case Code.LoadValueString:
@@ -112,47 +128,42 @@ public sealed partial class ScriptContext
                         ref var top = ref stack[sp];
                         owner = top;
                         var site = Unsafe.As<MemberSite>(op.o!);
-                        if (site.TryRead(owner, out var member))
-                            top = member;
-                        else
-                            top = site.Read(owner, m_script);
+                        if (!site.TryRead(owner, ref top))
+                            site.Read(owner, m_script, ref top);
                         pc++;
                         continue;
                     }
                     case Code.LoadValueObject:
                     {
-                        ref var target = ref stack[sp - 1];
-                        owner = target;
-                        target = GetByKey(owner, stack[sp], false);
+                        GetByKey(ref owner, stack, sp, false);
                         sp--;
                         pc++;
                         continue;
                     }
                     case Code.LoadValueObjectDup:
                     {
-                        owner = stack[sp - 1];
-                        var member = GetByKey(owner, stack[sp], true);
-                        stack[++sp] = member;
+                        GetByKey(ref owner, stack, sp, true);
+                        sp++;
                         pc++;
                         continue;
                     }
                     case Code.CopyStackTop:
-                        stack[sp + 1] = stack[sp];
+                        Numbers.Move(ref stack[sp + 1], stack[sp]);
                         sp++;
                         pc++;
                         continue;
                     case Code.CopyStackTopIndex:
-                        stack[sp + 1] = stack[sp - op.a];
+                        Numbers.Move(ref stack[sp + 1], stack[sp - op.a]);
                         sp++;
                         pc++;
                         continue;
 
                     case Code.NewFunction:
-                        stack[++sp] = NewFunction(op.a, false, thisObject, boxes);
+                        NewFunction(op.a, false, thisObject, boxes, ref stack[++sp]);
                         pc++;
                         continue;
                     case Code.NewLambadaFunction:
-                        stack[++sp] = NewFunction(op.a, true, thisObject, boxes);
+                        NewFunction(op.a, true, thisObject, boxes, ref stack[++sp]);
                         pc++;
                         continue;
                     case Code.NewArray:
@@ -168,25 +179,25 @@ public sealed partial class ScriptContext
                         pc++;
                         continue;
                     case Code.NewType:
-                        stack[++sp] = NewType(op.a, boxes);
+                        NewType(op.a, boxes, ref stack[++sp]);
                         pc++;
                         continue;
 
                     case Code.StoreLocalAssign:
-                        Move(ref locals[op.a], stack[sp]);
+                        Numbers.Move(ref locals[op.a], stack[sp]);
                         pc++;
                         continue;
                     case Code.StoreLocal:
-                        Move(ref locals[op.a], stack[sp]);
+                        Numbers.Move(ref locals[op.a], stack[sp]);
                         sp--;
                         pc++;
                         continue;
                     case Code.StoreInternalAssign:
-                        Move(ref boxes![op.a]!.value, stack[sp]);
+                        Numbers.Move(ref boxes![op.a]!.value, stack[sp]);
                         pc++;
                         continue;
                     case Code.StoreInternal:
-                        Move(ref boxes![op.a]!.value, stack[sp]);
+                        Numbers.Move(ref boxes![op.a]!.value, stack[sp]);
                         sp--;
                         pc++;
                         continue;
@@ -194,20 +205,18 @@ public sealed partial class ScriptContext
                     case Code.StoreGlobal:
                         if ((uint)op.a >= (uint)m_global.m_Size)
                             throw RangeError("global slot");
-                        m_global.m_Objects[op.a] = stack[sp];
+                        Numbers.Move(ref m_global.m_Objects[op.a], stack[sp]);
                         if (op.code == Code.StoreGlobal)
                             sp--;
                         pc++;
                         continue;
                     case Code.StoreGlobalStringAssign:
-                        m_global.SetValue(Unsafe.As<string>(op.o!), stack[sp]);
-                        BindGlobal(pc, Opcode.StoreGlobalAssign, Code.StoreGlobalAssign);
+                        StoreGlobalName(pc, stack[sp], Opcode.StoreGlobalAssign, Code.StoreGlobalAssign);
                         pc++;
                         continue;
                     case Code.StoreGlobalString:
-                        m_global.SetValue(Unsafe.As<string>(op.o!), stack[sp]);
+                        StoreGlobalName(pc, stack[sp], Opcode.StoreGlobal, Code.StoreGlobal);
                         sp--;
-                        BindGlobal(pc, Opcode.StoreGlobal, Code.StoreGlobal);
                         pc++;
                         continue;
                     case Code.StoreValueStringAssign:
@@ -216,7 +225,7 @@ public sealed partial class ScriptContext
                         var site = Unsafe.As<MemberSite>(op.o!);
                         if (!site.TryWrite(target, stack[sp]))
                             site.Write(target, stack[sp]);
-                        target = stack[sp];
+                        Numbers.Move(ref target, stack[sp]);
                         sp--;
                         pc++;
                         continue;
@@ -233,13 +242,12 @@ public sealed partial class ScriptContext
                     }
                     case Code.StoreValueObjectAssign:
                         SetByKey(stack[sp - 2], stack[sp - 1], stack[sp]);
-                        stack[sp - 2] = stack[sp];
+                        Numbers.Move(ref stack[sp - 2], stack[sp]);
                         sp -= 2;
                         pc++;
                         continue;
                     case Code.StoreValueAssign:
-                        stack[sp - 1].SetValueByIndex(op.a, stack[sp]);
-                        stack[sp - 1] = stack[sp];
+                        StoreIndex(stack, sp, op.a);
                         sp--;
                         pc++;
                         continue;
@@ -297,7 +305,10 @@ public sealed partial class ScriptContext
                     case Code.NotEqual:
                     {
                         ref var left = ref stack[sp - 1];
-                        var result = Operators.Compare(op.code, left, stack[sp]);
+                        ref var right = ref stack[sp];
+                        if (!Numbers.Compare(op.code, left.tag, left.number, right.tag, right.number, out var result))
+                            result = Operators.Compare(op.code, left, right);
+                        left.reference = null;
                         left.tag = result ? ScriptValue.trueValueType : ScriptValue.falseValueType;
                         sp--;
                         pc++;
@@ -354,8 +365,8 @@ public sealed partial class ScriptContext
                         }
                         else
                         {
-                            if (top.tag != ScriptValue.trueValueType)
-                                top = ScriptValue.True;
+                            top.reference = null;
+                            top.tag = ScriptValue.trueValueType;
                             pc = op.a;
                         }
                         continue;
@@ -378,63 +389,48 @@ public sealed partial class ScriptContext
                     {
                         var count = op.a;
                         ref var callee = ref stack[sp];
-                        var self = op.code == Code.CallVi ? owner : default;
+                        if (callee.tag == ScriptValue.scriptValueType)
+                        {
+                            var type = callee.reference!.GetType();
+                            if (type == typeof(ScriptScriptFunction) || type == typeof(ScriptScriptBindFunction))
+                            {
+                                CallScript(
+                                    Unsafe.As<ScriptScriptFunction>(callee.reference),
+                                    stack,
+                                    sp - count,
+                                    count,
+                                    op.code == Code.CallVi,
+                                    owner,
+                                    op.b
+                                );
+                                sp -= count;
+                                pc++;
+                                continue;
+                            }
+                        }
                         if (
                             callee.tag == ScriptValue.scriptValueType
-                            && callee.reference is ScriptScriptFunction function
+                            && callee.reference!.GetType() == typeof(ScriptType)
                         )
                         {
-                            if (function is ScriptScriptBindFunction bound)
-                                self = bound.m_BindObject;
-                            m_script.PushStackInfo(m_Breviary, op.b);
-                            calling = true;
-                            var result = function.m_Context.Run(
-                                self,
-                                stack,
-                                sp - count,
-                                count,
-                                function.m_internalValues
-                            );
-                            calling = false;
-                            m_script.PopStackInfo();
-                            sp -= count;
-                            Move(ref stack[sp], result);
+                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, depth);
+                            pc++;
+                            continue;
                         }
-                        else
-                            sp = CallOther(stack, sp, count, self, op.b, depth);
+                        sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, depth);
                         pc++;
                         continue;
                     }
                     case Code.CallUnfold:
                     case Code.CallViUnfold:
-                        sp = CallUnfold(
-                            stack,
-                            sp,
-                            op.a,
-                            op.c,
-                            op.code == Code.CallViUnfold ? owner : default,
-                            op.b,
-                            depth
-                        );
+                        sp = CallUnfold(stack, sp, op.a, op.c, op.code == Code.CallViUnfold, owner, op.b, depth);
                         pc++;
                         continue;
                     case Code.CallEach:
-                    {
-                        var iterator = stack[sp - 1];
-                        var next = stack[sp];
-                        stack[++sp] =
-                            next.tag == ScriptValue.scriptValueType && next.reference is ScriptScriptFunction each
-                                ? each.m_Context.Run(
-                                    each is ScriptScriptBindFunction bound ? bound.m_BindObject : iterator,
-                                    null,
-                                    0,
-                                    0,
-                                    each.m_internalValues
-                                )
-                                : next.Call(iterator, ScriptValue.EMPTY, 0);
+                        CallEach(stack, sp);
+                        sp++;
                         pc++;
                         continue;
-                    }
 
                     // Fused forms: the fast case or the plain op of this index.
 
@@ -499,6 +495,7 @@ public sealed partial class ScriptContext
                         if (Numbers.Arith((Code)op.c, x.tag, x.number, y.tag, y.number, out var bits, out var tag))
                         {
                             ref var top = ref stack[++sp];
+                            top.reference = null;
                             top.number = bits;
                             top.tag = tag;
                             pc += 3;
@@ -513,6 +510,7 @@ public sealed partial class ScriptContext
                         if (Numbers.Arith((Code)op.c, x.tag, x.number, op.tag, op.n, out var bits, out var tag))
                         {
                             ref var top = ref stack[++sp];
+                            top.reference = null;
                             top.number = bits;
                             top.tag = tag;
                             pc += 3;
@@ -560,10 +558,10 @@ public sealed partial class ScriptContext
                     case Code.LocalMember:
                     {
                         ref var target = ref locals[op.a];
-                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, out var member))
+                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, ref stack[sp + 1]))
                         {
                             owner = target;
-                            stack[++sp] = member;
+                            sp++;
                             pc += 2;
                             continue;
                         }
@@ -571,7 +569,7 @@ public sealed partial class ScriptContext
                         goto again;
                     }
                     case Code.StoreLocalPop:
-                        Move(ref locals[op.a], stack[sp]);
+                        Numbers.Move(ref locals[op.a], stack[sp]);
                         sp--;
                         pc += 2;
                         continue;
@@ -592,11 +590,148 @@ public sealed partial class ScriptContext
                         )
                         {
                             ref var local = ref locals[op.a];
+                            local.reference = null;
                             local.number = bits;
                             local.tag = tag;
                             sp -= 2;
+                            pc += op.b;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.StackLocalArith:
+                    {
+                        ref var left = ref stack[sp];
+                        ref var right = ref locals[op.a];
+                        if (
+                            Numbers.Arith(
+                                (Code)op.c,
+                                left.tag,
+                                left.number,
+                                right.tag,
+                                right.number,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            left.number = bits;
+                            left.tag = tag;
                             pc += 2;
                             continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.StackConstArith:
+                    {
+                        ref var left = ref stack[sp];
+                        if (Numbers.Arith((Code)op.c, left.tag, left.number, op.tag, op.n, out var bits, out var tag))
+                        {
+                            left.number = bits;
+                            left.tag = tag;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalLocalIndex:
+                    {
+                        ref var target = ref locals[op.a];
+                        if (ArrayElement(target, locals[op.b], out var array, out var index))
+                        {
+                            owner = target;
+                            Numbers.Move(ref stack[++sp], array.m_Objects[index]);
+                            pc += 3;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.LocalDupMember:
+                    {
+                        ref var target = ref locals[op.a];
+                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, ref stack[sp + 2]))
+                        {
+                            owner = target;
+                            stack[sp + 1] = target;
+                            sp += 2;
+                            pc += 3;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
+                    case Code.StoreMemberPop:
+                        if (Unsafe.As<MemberSite>(op.o!).TryWrite(stack[sp - 1], stack[sp]))
+                        {
+                            sp -= 2;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    case Code.StoreIndexPop:
+                        if (ArraySlot(stack[sp - 2], stack[sp - 1], out var elements, out var at))
+                        {
+                            Numbers.Move(ref elements.m_Objects[at], stack[sp]);
+                            sp -= 3;
+                            pc += 2;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    case Code.LocalIndexStore:
+                        if (ArraySlot(locals[op.a], locals[op.b], out var slots, out var slot))
+                        {
+                            ref var element = ref slots.m_Objects[slot];
+                            if (op.tag == 0xFF)
+                                Numbers.Move(ref element, locals[op.c]);
+                            else
+                            {
+                                element.reference = null;
+                                element.number = op.n;
+                                element.tag = op.tag;
+                            }
+                            pc += 5;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    case Code.RetLocal:
+                        VariableValueIndex = depth;
+                        return locals[op.a];
+                    case Code.CallGlobal:
+                    {
+                        if ((uint)op.a < (uint)m_global.m_Size)
+                        {
+                            ref var global = ref m_global.m_Objects[op.a];
+                            if (
+                                global.tag == ScriptValue.scriptValueType
+                                && (
+                                    global.reference!.GetType() == typeof(ScriptScriptFunction)
+                                    || global.reference.GetType() == typeof(ScriptScriptBindFunction)
+                                )
+                            )
+                            {
+                                // The call's own index, for error positions and call records.
+                                position = pc + 1;
+                                var count = op.c;
+                                CallScript(
+                                    Unsafe.As<ScriptScriptFunction>(global.reference),
+                                    stack,
+                                    sp + 1 - count,
+                                    count,
+                                    false,
+                                    owner,
+                                    op.b
+                                );
+                                sp = sp + 1 - count;
+                                pc += 2;
+                                continue;
+                            }
                         }
                         op = ref plain[pc];
                         goto again;
@@ -607,32 +742,30 @@ public sealed partial class ScriptContext
                 }
             }
         }
-        catch (System.Exception error) when (running)
-        {
-            if (calling)
-                m_script.PopStackInfo();
-            var stamped = Stamp(error, pc);
-            if (ReferenceEquals(stamped, error))
-                throw;
-            throw stamped;
-        }
-        finally
-        {
-            VariableValueIndex = depth;
-        }
     }
 
-    /// <summary>A value copy that writes no reference when the value is a number.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Move(ref ScriptValue target, in ScriptValue value)
+    void LoadGlobalName(int index, ref ScriptValue destination)
     {
-        if ((uint)(value.tag - ScriptValue.doubleValueType) <= 1)
-        {
-            target.number = value.number;
-            target.tag = value.tag;
-        }
-        else
-            target = value;
+        destination = m_global.GetValue(Unsafe.As<string>(code![index].o!));
+        BindGlobal(index, Opcode.LoadGlobal, Code.LoadGlobal);
+    }
+
+    void StoreGlobalName(int index, in ScriptValue value, Opcode opcode, Code bound)
+    {
+        m_global.SetValue(Unsafe.As<string>(code![index].o!), value);
+        BindGlobal(index, opcode, bound);
+    }
+
+    void LoadIndex(ref ScriptValue owner, ref ScriptValue top, int index)
+    {
+        owner = top;
+        top = owner.GetValueByIndex(index, m_script);
+    }
+
+    static void StoreIndex(ScriptValue[] stack, int sp, int index)
+    {
+        stack[sp - 1].SetValueByIndex(index, stack[sp]);
+        stack[sp - 1] = stack[sp];
     }
 
     /// <summary>Binds a global name to its slot on the first run of the instruction, in the chunk and here.</summary>
@@ -648,5 +781,13 @@ public sealed partial class ScriptContext
             b = code[index].b,
         };
         plain[index] = code[index];
+        if (bound == Code.LoadGlobal && index + 1 < code.Length && plain[index + 1].code == Code.Call)
+            code[index] = new Op
+            {
+                code = Code.CallGlobal,
+                a = slot,
+                b = plain[index + 1].b,
+                c = plain[index + 1].a,
+            };
     }
 }

@@ -27,6 +27,12 @@ public sealed partial class ScriptContext
     /// </summary>
     static readonly ScriptValue[][] ArgumentValues = new ScriptValue[ValueCacheLength][];
 
+    /// <summary>The index of the instruction each running activation is at, by depth, for error positions.</summary>
+    static readonly int[] Positions = new int[ValueCacheLength];
+
+    /// <summary>The context of each running activation, by depth.</summary>
+    static readonly ScriptContext?[] Frames = new ScriptContext?[ValueCacheLength];
+
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
     public static int VariableValueIndex;
 
@@ -90,7 +96,44 @@ public sealed partial class ScriptContext
         ScriptValue[]? args,
         int length,
         InternalValue?[]? internalValues
-    ) => Run(thisObject, args, 0, length, internalValues);
+    )
+    {
+        var bottom = VariableValueIndex;
+        try
+        {
+            if (bottom < ValueCacheLength)
+                ScriptEntered[bottom] = false;
+            return Run(thisObject, args, 0, length, internalValues);
+        }
+        catch (System.Exception error)
+        {
+            var stamped = Unwind(error, bottom);
+            if (ReferenceEquals(stamped, error))
+                throw;
+            throw stamped;
+        }
+    }
+
+    /// <summary>
+    /// Stamps the error with the position of every activation it left, innermost first, so that the
+    /// text lists them outermost first; releases their frames and the call positions recorded for the
+    /// calls between them.
+    /// </summary>
+    static System.Exception Unwind(System.Exception error, int bottom)
+    {
+        for (var d = VariableValueIndex - 1; d >= bottom; d--)
+        {
+            var context = Frames[d]!;
+            if (Positions[d] >= 0)
+                error = context.Stamp(error, Positions[d]);
+            if (d > bottom && ScriptEntered[d] && Recorded[d])
+                Frames[d - 1]!.m_script.PopStackInfo();
+            Recorded[d] = false;
+            Frames[d] = null;
+        }
+        VariableValueIndex = bottom;
+        return error;
+    }
 
     Op[] Prepare()
     {
@@ -99,8 +142,9 @@ public sealed partial class ScriptContext
         rest = m_FunctionData.param && parameterCount >= 1;
         if (rest)
             prologue = Math.Min(prologue, parameterCount - 1);
-        if (parameterCount > StackValueLength)
-            prologue = 0;
+        // Arguments are laid out on the operand stack: a hostile count would write past it.
+        if (parameterCount >= StackValueLength)
+            throw RangeError("parameter count");
         code = made;
         return made;
     }

@@ -359,6 +359,74 @@ internal static class Translator
                 };
                 continue;
             }
+            if (
+                op.code == Code.LoadLocal
+                && At(1) == Code.LoadLocal
+                && (
+                    At(2) == Code.LoadLocal || At(2) == Code.LoadConst && code[i + 2].tag != ScriptValue.stringValueType
+                )
+                && At(3) == Code.StoreValueObjectAssign
+                && At(4) == Code.Pop
+            )
+            {
+                var value = code[i + 2];
+                code[i] = new Op
+                {
+                    code = Code.LocalIndexStore,
+                    a = op.a,
+                    b = code[i + 1].a,
+                    c = value.a,
+                    tag = value.code == Code.LoadLocal ? (byte)0xFF : value.tag,
+                    n = value.n,
+                };
+                continue;
+            }
+            if (op.code == Code.LoadLocal && At(1) == Code.Ret)
+            {
+                code[i] = new Op { code = Code.RetLocal, a = op.a };
+                continue;
+            }
+            if (op.code == Code.LoadLocal && At(1) == Code.LoadLocal && At(2) == Code.LoadValueObject)
+            {
+                code[i] = new Op
+                {
+                    code = Code.LocalLocalIndex,
+                    a = op.a,
+                    b = code[i + 1].a,
+                };
+                continue;
+            }
+            if (op.code == Code.LoadLocal && At(1) == Code.CopyStackTop && At(2) == Code.LoadValueString)
+            {
+                code[i] = new Op
+                {
+                    code = Code.LocalDupMember,
+                    a = op.a,
+                    o = code[i + 2].o,
+                };
+                continue;
+            }
+            if (op.code == Code.StoreValueStringAssign && At(1) == Code.Pop)
+            {
+                code[i] = new Op { code = Code.StoreMemberPop, o = op.o };
+                continue;
+            }
+            if (op.code == Code.StoreValueObjectAssign && At(1) == Code.Pop)
+            {
+                code[i] = new Op { code = Code.StoreIndexPop };
+                continue;
+            }
+            if (IsArith(op.code) && At(1) == Code.StoreLocalAssign && At(2) == Code.Pop)
+            {
+                code[i] = new Op
+                {
+                    code = Code.ArithStoreLocal,
+                    a = code[i + 1].a,
+                    b = 3,
+                    c = (int)op.code,
+                };
+                continue;
+            }
             if (op.code == Code.LoadLocal && At(1) == Code.LoadLocal && IsArith(At(2)))
             {
                 code[i] = new Op
@@ -423,6 +491,27 @@ internal static class Translator
                 };
                 continue;
             }
+            if (op.code == Code.LoadLocal && IsArith(At(1)))
+            {
+                code[i] = new Op
+                {
+                    code = Code.StackLocalArith,
+                    a = op.a,
+                    c = (int)At(1),
+                };
+                continue;
+            }
+            if (IsNumberConst(op) && IsArith(At(1)))
+            {
+                code[i] = new Op
+                {
+                    code = Code.StackConstArith,
+                    c = (int)At(1),
+                    n = op.n,
+                    tag = op.tag,
+                };
+                continue;
+            }
             if (op.code == Code.LoadLocal && At(1) == Code.LoadValueString)
             {
                 code[i] = new Op
@@ -444,6 +533,7 @@ internal static class Translator
                 {
                     code = Code.ArithStoreLocal,
                     a = code[i + 1].a,
+                    b = 2,
                     c = (int)op.code,
                 };
             }

@@ -129,8 +129,11 @@ public abstract class ScriptObject
     public virtual string ToJson(bool supportKeyNumber) => ToString();
 
     /// <summary>Appends the JSON text; arrays and maps override it to write nested values in place.</summary>
-    internal virtual void WriteJson(StringBuilder builder, bool supportKeyNumber) =>
+    internal virtual void WriteJson(StringBuilder builder, bool supportKeyNumber)
+    {
+        using var _ = NestingGuard.Enter();
         builder.Append(ToJson(supportKeyNumber));
+    }
 
     public virtual ScriptObject Clone(bool deep) => this;
 

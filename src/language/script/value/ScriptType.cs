@@ -54,8 +54,17 @@ public class ScriptType : ScriptObject, IEnumerable<KeyValuePair<string, ScriptV
     public override ScriptValue Call(ScriptValue thisObject, ScriptValue[] parameters, int length)
     {
         var instance = new ScriptInstance(ObjectType.Instance, ThisValue);
-        if (m_ConstructorEpoch != MemberLookup.Epoch)
+        Constructor?.Call(new ScriptValue(instance), parameters, length);
+        return new ScriptValue(instance);
+    }
+
+    /// <summary>The "constructor" member when it is a function, cached while the class epoch stays.</summary>
+    internal ScriptFunction? Constructor
+    {
+        get
         {
+            if (m_ConstructorEpoch == MemberLookup.Epoch)
+                return m_Constructor;
             var stable = true;
             var constructor =
                 m_Values.TryGetValue(ScriptOperator.Constructor, out var own) ? own
@@ -64,9 +73,8 @@ public class ScriptType : ScriptObject, IEnumerable<KeyValuePair<string, ScriptV
             m_Constructor =
                 constructor.tag == ScriptValue.scriptValueType ? constructor.reference as ScriptFunction : null;
             m_ConstructorEpoch = stable ? MemberLookup.Epoch : -1;
+            return m_Constructor;
         }
-        m_Constructor?.Call(new ScriptValue(instance), parameters, length);
-        return new ScriptValue(instance);
     }
 
     public override string ToString() => "Class<" + TypeName + ">";

@@ -44,7 +44,7 @@ public partial struct ScriptValue
             trueValueType => "true",
             falseValueType => "false",
             stringValueType => Unsafe.As<string>(reference)!,
-            scriptValueType => Unsafe.As<ScriptObject>(reference)!.ToString(),
+            scriptValueType => ObjectText(Unsafe.As<ScriptObject>(reference)!),
             longValueType => number.ToString(CultureInfo.InvariantCulture),
             doubleValueType => NumberText.Format(BitConverter.Int64BitsToDouble(number)),
             _ => reference?.ToString() ?? "",
@@ -53,12 +53,29 @@ public partial struct ScriptValue
     public readonly string ToJson(bool supportKeyNumber) =>
         tag switch
         {
-            scriptValueType => Unsafe.As<ScriptObject>(reference)!.ToJson(supportKeyNumber),
+            scriptValueType => ObjectJson(Unsafe.As<ScriptObject>(reference)!, supportKeyNumber),
             stringValueType => JsonText.Quote(Unsafe.As<string>(reference)!),
             objectValueType => JsonText.Quote(reference!.ToString() ?? ""),
             doubleValueType => NumberText.FormatInvariant(BitConverter.Int64BitsToDouble(number)),
             _ => ToString(),
         };
+
+    // The texts of objects nest through their members and prototypes, which may form cycles: each
+    // object level counts once against the nesting guard (arrays and maps count their own).
+    static string ObjectText(ScriptObject value)
+    {
+        if (value is ScriptArray or ScriptMap)
+            return value.ToString();
+        using var _ = NestingGuard.Enter();
+        return value.ToString();
+    }
+
+    static string ObjectJson(ScriptObject value, bool supportKeyNumber)
+    {
+        var builder = new StringBuilder();
+        value.WriteJson(builder, supportKeyNumber);
+        return builder.ToString();
+    }
 
     /// <summary>
     /// Appends the JSON text; nested arrays and maps write into the same builder. Numbers are written

@@ -93,6 +93,16 @@ public sealed class IoTests : IDisposable
     }
 
     [Fact]
+    public void A_name_near_the_length_limit_can_be_replaced()
+    {
+        var path = At(new string('n', 250));
+        Io("writeAllString", S(path), S("one"));
+        Io("writeAllString", S(path), S("two"));
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Single(Directory.GetFileSystemEntries(m_Folder));
+    }
+
+    [Fact]
     public void Writes_fail_cleanly_where_no_file_can_be()
     {
         Directory.CreateDirectory(At("folder"));

@@ -12,9 +12,12 @@ public sealed class ScriptExecutable
     const string ParentKey = "parent_";
 
     readonly List<ScriptInstruction> m_listScriptInstructions = [];
-    readonly ScriptIndexs m_VariableIndexs = new();
+
+    // Locals are keyed by scope depth, the counter of the scope open at that depth, and name, so sibling
+    // scopes at one depth never see each other's names.
+    readonly Dictionary<(int Depth, int Counter, string Name), int> m_VariableIndexs = [];
     int m_StackIndex;
-    readonly Dictionary<int, int> m_Stacks = new() { [0] = 0 };
+    readonly List<int> m_Stacks = [0];
     readonly ScriptIndexs m_InternalIndexs = new();
     readonly Dictionary<int, int> m_VariableToInternal = [];
     readonly List<int> m_ParentInternal = [];
@@ -51,7 +54,10 @@ public sealed class ScriptExecutable
     public void BeginStack(ExecutableBlock block = ExecutableBlock.Block)
     {
         m_StackIndex++;
-        m_Stacks[m_StackIndex] = m_Stacks.TryGetValue(m_StackIndex, out var counter) ? counter + 1 : 0;
+        if (m_StackIndex < m_Stacks.Count)
+            m_Stacks[m_StackIndex]++;
+        else
+            m_Stacks.Add(0);
         Blocks.Push(block);
     }
 
@@ -61,19 +67,24 @@ public sealed class ScriptExecutable
         Blocks.Pop();
     }
 
-    string Key(int depth, string name) => $"{depth}_{m_Stacks[depth]}_{name}";
+    (int, int, string) Key(int depth, string name) => (depth, m_Stacks[depth], name);
 
     /// <summary>Declares a name in the innermost scope; declaring it again there keeps its slot.</summary>
-    public int AddIndex(string name) => m_VariableIndexs.AddIndex(Key(m_StackIndex, name));
+    public int AddIndex(string name)
+    {
+        var key = Key(m_StackIndex, name);
+        if (!m_VariableIndexs.TryGetValue(key, out var slot))
+            m_VariableIndexs[key] = slot = m_VariableIndexs.Count;
+        return slot;
+    }
 
     /// <summary>The slot of the nearest visible declaration, or -1.</summary>
     public int GetIndex(string name)
     {
         for (var depth = m_StackIndex; depth >= 0; depth--)
         {
-            var index = m_VariableIndexs.GetIndex(Key(depth, name));
-            if (index >= 0)
-                return index;
+            if (m_VariableIndexs.TryGetValue(Key(depth, name), out var slot))
+                return slot;
         }
         return -1;
     }

@@ -10,6 +10,7 @@ public sealed partial class ScriptParser
     /// <summary>Emits the code that leaves the node's value on the stack.</summary>
     public void PushObject(CodeObject? node)
     {
+        EnsureStack();
         switch (node)
         {
             case null:

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvane.Compile.Exception;
 using Orvane.Instruction;
 
@@ -14,6 +15,8 @@ public sealed partial class ScriptParser
     /// hostile or generated source cannot exhaust the native stack of the recursive descent.
     /// </summary>
     public const int MaxNesting = 200;
+
+    public const int MaxCapturedSlot = short.MaxValue;
 
     public readonly List<double> ConstDouble = [];
     public readonly List<long> ConstLong = [];
@@ -87,10 +90,10 @@ public sealed partial class ScriptParser
         return index;
     }
 
-    ScriptInstructionCompiler AddScriptInstruction(Opcode opcode, int opvalue, int line) =>
+    public ScriptInstructionCompiler AddScriptInstruction(Opcode opcode, int opvalue, int line) =>
         m_scriptExecutable.AddScriptInstruction(opcode, opvalue, line == -1 ? PeekToken().SourceLine : line);
 
-    ScriptInstructionCompiler AddScriptInstructionWithoutValue(Opcode opcode, int line) =>
+    public ScriptInstructionCompiler AddScriptInstructionWithoutValue(Opcode opcode, int line) =>
         AddScriptInstruction(opcode, 0, line);
 
     // Token reading.
@@ -150,12 +153,22 @@ public sealed partial class ScriptParser
     {
         m_nesting += levels;
         if (m_nesting > MaxNesting)
-            throw new ParserException(
-                Breviary,
-                PeekToken(),
-                $"Nesting deeper than {MaxNesting} levels is not supported."
-            );
+            throw TooDeep();
+        EnsureStack();
     }
+
+    /// <summary>
+    /// The level count keeps ordinary sources deterministic; this check also covers a compile that runs on
+    /// a thread with a small stack, where even fewer levels would overflow it.
+    /// </summary>
+    void EnsureStack()
+    {
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw TooDeep();
+    }
+
+    ParserException TooDeep() =>
+        new(Breviary, PeekToken(), $"Nesting deeper than {MaxNesting} levels is not supported.");
 
     void Leave(int levels = 1) => m_nesting -= levels;
 
@@ -262,7 +275,20 @@ public sealed partial class ScriptParser
         if (slot < 0)
             return -1;
         for (var i = level + 1; i < m_Executables.Count; i++)
-            slot = m_Executables[i].AddInternalIndex(name, slot);
-        return current.AddInternalIndex(name, slot);
+            slot = m_Executables[i].AddInternalIndex(name, CheckedSlot(slot));
+        return CheckedSlot(current.AddInternalIndex(name, CheckedSlot(slot)));
     }
+
+    /// <summary>
+    /// A capture map entry keeps a function's own slot in 16 bits and the enclosing one's in the 15 bits
+    /// above; a slot past that would wire a closure to the wrong box.
+    /// </summary>
+    int CheckedSlot(int slot) =>
+        slot <= MaxCapturedSlot
+            ? slot
+            : throw new ParserException(
+                Breviary,
+                PeekToken(),
+                $"More than {MaxCapturedSlot + 1} captured variables in one function."
+            );
 }

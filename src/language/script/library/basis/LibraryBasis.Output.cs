@@ -131,7 +131,8 @@ public static partial class LibraryBasis
     /// <summary>Array elements as they were when the walk began, keyed by a counted double index.</summary>
     public sealed class ArrayPairs(ScriptMap record, ScriptArray array) : Pairs(record)
     {
-        public readonly IEnumerator<ScriptValue> m_Enumerator = array.GetEnumerator();
+        // A mutable struct kept in place, so that each step neither boxes nor copies it.
+        public ScriptArray.Enumerator m_Enumerator = array.GetEnumerator();
         public double m_Index;
 
         protected override bool Step()
@@ -145,14 +146,14 @@ public static partial class LibraryBasis
 
     public sealed class MapPairs(ScriptMap record, ScriptMap map) : Pairs(record)
     {
-        public readonly IEnumerator<KeyValuePair<object, ScriptValue>> m_Enumerator = map.GetEnumerator();
+        // The map's own walk, kept in place; its keys come as script values, so number keys are not boxed.
+        public ScriptMap.Enumerator m_Enumerator = map.GetEnumerator();
 
         protected override bool Step()
         {
             if (!m_Enumerator.MoveNext())
                 return false;
-            var (key, value) = m_Enumerator.Current;
-            Deliver(ScriptValue.CreateValue(key), value);
+            Deliver(m_Enumerator.Key, m_Enumerator.Value);
             return true;
         }
     }

@@ -39,8 +39,9 @@ public static partial class LibraryBasis
 
     /// <summary>
     /// A class gets a new parent (the root class refuses); any other instance a new prototype field.
-    /// A prototype that would lead back to the target is refused: every member read would walk the
-    /// loop for ever.
+    /// Member reads walk the chain recursively, so a prototype that leads back to the target, or a
+    /// chain deeper than <see cref="PrototypeDepth"/>, is refused: either would end the process on
+    /// the first read rather than in a script error.
     /// </summary>
     public sealed class setPrototype : OrvaneHandle
     {
@@ -52,7 +53,7 @@ public static partial class LibraryBasis
             if (target is ScriptTypeObject root)
                 root.Prototype = prototype;
             if (target is ScriptType or ScriptInstance)
-                RefuseCycle(target, prototype);
+                CheckChain(target, prototype);
             if (target is ScriptType type)
                 type.Prototype = prototype;
             else if (target is ScriptInstance instance)
@@ -60,13 +61,15 @@ public static partial class LibraryBasis
             return ScriptValue.Null;
         }
 
-        static void RefuseCycle(ScriptObject target, ScriptValue prototype)
+        static void CheckChain(ScriptObject target, ScriptValue prototype)
         {
-            var steps = 0;
+            var depth = 0;
             for (var current = prototype.Get(); current is not null; current = Next(current))
             {
-                if (ReferenceEquals(current, target) || ++steps > Proto.ProtoObject.ChainLimit)
+                if (ReferenceEquals(current, target))
                     throw new ExecutionException("setPrototype 不能形成循环的原型链 : " + target.ValueTypeName);
+                if (++depth >= PrototypeDepth)
+                    throw new ExecutionException("setPrototype 的原型链不能超过 " + PrototypeDepth + " 层");
             }
         }
 
@@ -78,6 +81,12 @@ public static partial class LibraryBasis
                 _ => null,
             };
     }
+
+    /// <summary>
+    /// The deepest prototype chain <c>setPrototype</c> builds: far beyond any program's class tree,
+    /// and far within what a recursive member read can walk on a small thread stack.
+    /// </summary>
+    public const int PrototypeDepth = 1000;
 
     /// <summary>
     /// Copies the source's own members (or a map's text-keyed entries) into the target and returns

@@ -14,10 +14,7 @@ public static partial class LibraryIO
     {
         var target = Resolve(Path.GetFullPath(path));
         var folder = Path.GetDirectoryName(target) ?? throw new IOException("Not a file path: " + path);
-        var temp = Path.Combine(
-            folder,
-            "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp"
-        );
+        var temp = Path.Combine(folder, TempName(Path.GetFileName(target)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -39,6 +36,13 @@ public static partial class LibraryIO
             throw;
         }
     }
+
+    /// <summary>
+    /// A hidden name beside the target that no other write picks. Only the start of the target's name
+    /// is kept, so that a name near the file system's length limit still leaves room for the rest.
+    /// </summary>
+    static string TempName(string name) =>
+        "." + (name.Length > 32 ? name[..32] : name) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp";
 
     /// <summary>A link is written through to the file it names, as an in-place write would.</summary>
     static string Resolve(string path)

@@ -102,22 +102,33 @@ public static partial class LibraryJson
         /// <summary>Reads after the opening quote up to the closing one, resolving escapes.</summary>
         string ParseString()
         {
+            // Runs without escapes are copied whole; most strings have none and become one substring.
+            var rest = m_Buffer.AsSpan(m_Index, m_Length - m_Index);
+            var run = rest.IndexOfAny(QUOTES, '\\', END_CHAR);
+            if (run >= 0 && rest[run] == QUOTES)
+            {
+                var whole = m_Buffer.Substring(m_Index, run);
+                m_Index += run + 1;
+                return whole;
+            }
             var text = m_Word.Clear();
             while (true)
             {
-                var u = Read();
-                switch (u)
+                rest = m_Buffer.AsSpan(m_Index, m_Length - m_Index);
+                run = rest.IndexOfAny(QUOTES, '\\', END_CHAR);
+                if (run < 0)
+                    throw UnclosedString();
+                text.Append(rest[..run]);
+                m_Index += run + 1;
+                switch (rest[run])
                 {
-                    case END_CHAR:
-                        throw UnclosedString();
                     case QUOTES:
                         return text.ToString();
                     case '\\':
                         ReadEscape(text);
                         break;
                     default:
-                        text.Append(u);
-                        break;
+                        throw UnclosedString();
                 }
             }
         }

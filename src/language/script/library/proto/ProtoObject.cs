@@ -79,10 +79,10 @@ public static class ProtoObject
     }
 
     /// <summary>The longest class chain walked; only a cycle, made through the host's setter, is longer.</summary>
-    internal const int ChainLimit = 1 << 16;
+    const int ChainLimit = 1 << 16;
 
     /// <summary>A class's parent, or null at the root; a chain past the limit is refused, not walked for ever.</summary>
-    internal static ScriptType? Parent(ScriptType type, ref int steps)
+    static ScriptType? Parent(ScriptType type, ref int steps)
     {
         if (++steps > ChainLimit)
             throw new ExecutionException("Class<" + type.TypeName + "> 的原型链存在循环");

@@ -2,7 +2,7 @@ using Orvane.Instruction;
 using Orvane.Serialize;
 using Xunit;
 
-namespace Orvane.Tests.Chunk;
+namespace Orvane.Tests.Compiler;
 
 public class ChunkFormatTests
 {
