@@ -147,7 +147,7 @@ public class ScriptArrayTests
         var type = script.CreateType("Grows", script.TypeObjectValue);
         type.SetValue(
             ScriptOperator.Equal,
-            Function(
+            TestScript.Function(
                 script,
                 _ =>
                 {
@@ -163,7 +163,7 @@ public class ScriptArrayTests
         Assert.True(array.Length > 20);
         array.Resize(2);
         var shrinking = script.CreateType("Shrinks", script.TypeObjectValue);
-        shrinking.SetValue(ScriptOperator.Equal, Function(script, _ => new ScriptValue(array.SafePopLast().IsNull)));
+        shrinking.SetValue(ScriptOperator.Equal, TestScript.Function(script, _ => new ScriptValue(array.SafePopLast().IsNull)));
         Assert.Equal(-1, array.LastIndexOf(shrinking.Call(ScriptValue.Null, ScriptValue.EMPTY, 0)));
     }
 
