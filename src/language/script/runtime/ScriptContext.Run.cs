@@ -87,8 +87,12 @@ public sealed partial class ScriptContext
                         VariableValueIndex = depth;
                         return default;
                     case Code.Ret:
+                    {
+                        // Read before the frame is released, so that a bad stack is stamped here.
+                        ref var result = ref stack[sp];
                         VariableValueIndex = depth;
-                        return stack[sp];
+                        return result;
+                    }
                     case Code.Trap:
                         throw RangeError((string)op.o!);
 
