@@ -138,4 +138,25 @@ public class MathTests
         Assert.Same(first, min.Call(ScriptValue.Null, [new(first)], 1).scriptValue);
         Assert.Throws<ExecutionException>(() => min.Call(ScriptValue.Null, [new(first), new(second)], 2));
     }
+
+    [Theory]
+    [InlineData("min")]
+    [InlineData("max")]
+    [InlineData("abs")]
+    [InlineData("floor")]
+    [InlineData("round")]
+    [InlineData("clamp")]
+    [InlineData("sqrt")]
+    [InlineData("pow")]
+    [InlineData("sin")]
+    public void Calls_on_numbers_allocate_nothing(string name)
+    {
+        var function = m_Script.GetGlobal("math").GetValue(name);
+        ScriptValue[] args = [new(2.5), new(1.0), new(3.0)];
+        function.Call(ScriptValue.Null, args, 3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            function.Call(ScriptValue.Null, args, 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
