@@ -704,6 +704,45 @@ public sealed partial class ScriptContext
                         }
                         op = ref plain[pc];
                         goto again;
+                    case Code.ArithIntoLocal:
+                    {
+                        ref var left = ref stack[sp];
+                        byte rightTag;
+                        long rightBits;
+                        if (op.tag == 0)
+                        {
+                            ref var right = ref locals[op.b];
+                            rightTag = right.tag;
+                            rightBits = right.number;
+                        }
+                        else
+                        {
+                            rightTag = op.tag;
+                            rightBits = op.n;
+                        }
+                        if (
+                            Numbers.Arith(
+                                (Code)op.c,
+                                left.tag,
+                                left.number,
+                                rightTag,
+                                rightBits,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            ref var local = ref locals[op.a];
+                            local.reference = null;
+                            local.number = bits;
+                            local.tag = tag;
+                            sp--;
+                            pc += 4;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
                     case Code.RetLocal:
                         VariableValueIndex = depth;
                         return locals[op.a];

@@ -381,6 +381,24 @@ internal static class Translator
                 };
                 continue;
             }
+            if (
+                (op.code == Code.LoadLocal || IsNumberConst(op))
+                && IsArith(At(1))
+                && At(2) == Code.StoreLocalAssign
+                && At(3) == Code.Pop
+            )
+            {
+                code[i] = new Op
+                {
+                    code = Code.ArithIntoLocal,
+                    a = code[i + 2].a,
+                    b = op.code == Code.LoadLocal ? op.a : 0,
+                    c = (int)At(1),
+                    n = op.n,
+                    tag = op.code == Code.LoadLocal ? (byte)0 : op.tag,
+                };
+                continue;
+            }
             if (op.code == Code.LoadLocal && At(1) == Code.Ret)
             {
                 code[i] = new Op { code = Code.RetLocal, a = op.a };
