@@ -291,7 +291,7 @@ public sealed partial class ScriptContext
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
-        var buffer = ArgumentValues[depth];
+        var buffer = Slots[depth].args;
         Array.Copy(stack, first, buffer, 0, count);
         var callee = stack[sp];
         Materialize(depth);
@@ -323,7 +323,7 @@ public sealed partial class ScriptContext
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
-        var buffer = ArgumentValues[depth];
+        var buffer = Slots[depth].args;
         var filled = 0;
         for (var i = 0; i < count; i++)
         {

@@ -11,7 +11,7 @@ public sealed partial class ScriptContext
     /// </summary>
     /// <remarks>
     /// No exception handling here, so that the loop keeps its state in registers: a failing activation
-    /// leaves its frame marked in <see cref="Frames"/> and <see cref="Positions"/>, and the nearest
+    /// leaves its frame marked in <see cref="Slots"/>, and the nearest
     /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -29,13 +29,14 @@ public sealed partial class ScriptContext
         var code = this.code ?? Prepare();
         VariableValueIndex = depth + 1;
         // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
-        if (Frames[depth] != this)
-            Frames[depth] = this;
-        ref var position = ref Positions[depth];
+        ref var frame = ref Slots[depth];
+        if (frame.context != this)
+            frame.context = this;
+        ref var position = ref frame.position;
         // Not yet running: an error while the arguments are taken is the caller's to stamp.
         position = -1;
-        var locals = VariableValues[depth];
-        var stack = StackValues[depth];
+        var locals = frame.locals;
+        var stack = frame.stack;
         Numbers.Move(ref locals[0], thisObject);
         for (var i = 1; i < clearCount; i++)
             locals[i] = default;
