@@ -89,6 +89,9 @@ public sealed partial class ScriptContext
             stack[sp - 1] = member;
     }
 
+    void GetByKey(in ScriptValue target, in ScriptValue key, ref ScriptValue destination) =>
+        destination = GetByKey(target, key, false);
+
     ScriptValue GetByKey(in ScriptValue target, in ScriptValue key, bool dup)
     {
         if (key.tag is ScriptValue.nullValueType or ScriptValue.trueValueType or ScriptValue.falseValueType)

@@ -645,15 +645,17 @@ public sealed partial class ScriptContext
                     case Code.LocalLocalIndex:
                     {
                         ref var target = ref locals[op.a];
+                        owner = target;
                         if (ArrayElement(target, locals[op.b], out var array, out var index))
-                        {
-                            owner = target;
                             Numbers.Move(ref stack[++sp], array.m_Objects[index]);
-                            pc += 3;
-                            continue;
+                        else
+                        {
+                            // Any other target or key: the load itself, at its own index.
+                            position = pc + 2;
+                            GetByKey(owner, locals[op.b], ref stack[++sp]);
                         }
-                        op = ref plain[pc];
-                        goto again;
+                        pc += 3;
+                        continue;
                     }
                     case Code.LocalDupMember:
                     {
@@ -689,6 +691,14 @@ public sealed partial class ScriptContext
                         op = ref plain[pc];
                         goto again;
                     case Code.LocalIndexStore:
+                        if (op.tag == 0xFF && !ArraySlot(locals[op.a], locals[op.b], out _, out _))
+                        {
+                            // Any other target or key: the store itself, at its own index.
+                            position = pc + 3;
+                            SetByKey(locals[op.a], locals[op.b], locals[op.c]);
+                            pc += 5;
+                            continue;
+                        }
                         if (ArraySlot(locals[op.a], locals[op.b], out var slots, out var slot))
                         {
                             ref var element = ref slots.m_Objects[slot];
