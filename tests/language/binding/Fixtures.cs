@@ -102,6 +102,15 @@ public delegate string Greeter(string name, object extra);
 
 public delegate int Counter(int value);
 
+public class Ticker
+{
+    public Counter? OnTick;
+
+    public int Tick(int value) => OnTick?.Invoke(value) ?? -1;
+
+    public static int Twice(Counter counter, int value) => counter(counter(value));
+}
+
 public class Animal
 {
     public string Kind = "animal";

@@ -20,6 +20,8 @@ public class RegistryTests
     [InlineData("System.Collections.Generic.List`1")]
     [InlineData("System.Text.StringBuilder")]
     [InlineData("System.Collections.Generic.Stack`1")]
+    [InlineData("System.Linq.Enumerable")]
+    [InlineData("System.Text.RegularExpressions.Regex")]
     public void ClassLibraryTypesAreFoundByFullName(string name) => Assert.NotNull(TypeManager.LoadType(name));
 
     [Fact]

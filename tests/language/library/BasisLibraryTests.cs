@@ -445,19 +445,13 @@ public class BasisLibraryTests
         Assert.Equal("Namespace<System.IO>", Basis("importNamespace", S("System.IO")).ToString());
 
     [Theory]
-    [InlineData("importType", "importType : host types are not reachable yet")]
     [InlineData("genericType", "generic_type 第1个参数必须是 Type")]
     [InlineData("generic_method", "generic_method 第1个参数必须是函数")]
     [InlineData("isFastReflectClass", "isFastReflectClass 第1个参数必须是 userdata")]
     [InlineData("setFastReflectClass", "setFastReflectClass 第1个参数必须是 userdata")]
-    [InlineData("pushAssembly", "pushAssembly : host types are not reachable yet")]
     public void HostTypeFunctionsSayWhatIsMissing(string name, string expected)
     {
-        var argument =
-            name == "pushAssembly" ? S("System.Runtime")
-            : name == "importType" ? S("System.Int32")
-            : D(1);
-        Assert.Contains(expected, Error(() => Basis(name, argument)));
+        Assert.Contains(expected, Error(() => Basis(name, D(1))));
     }
 
     [Fact]
@@ -466,7 +460,7 @@ public class BasisLibraryTests
         var type = script.TypeObjectValue;
         Assert.Contains("generic_type 第3个参数必须是 Type", Error(() => Basis("genericType", type, type, D(1))));
         Assert.Contains("generic_method 第2个参数必须是 Type", Error(() => Basis("genericMethod", type, D(1))));
-        Assert.Contains("genericType : host types", Error(() => Basis("genericType", type, type)));
+        Assert.Contains("不是未定义的泛型类", Error(() => Basis("genericType", type, type)));
     }
 
     [Fact]

@@ -72,9 +72,9 @@ public class ObjectFunctionMethodTests
     }
 
     [Fact]
-    public void InstanceOfAHostObjectNeedsTheRegistry() =>
+    public void InstanceOfAHostObjectNeedsAHostType() =>
         Assert.Contains(
-            "instanceOf : host types",
+            "instanceOf 的参数必须是宿主类型",
             Error(() => Object(script.GetGlobal("_G"), "instanceOf", script.TypeObjectValue))
         );
 

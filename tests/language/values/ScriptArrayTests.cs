@@ -163,7 +163,10 @@ public class ScriptArrayTests
         Assert.True(array.Length > 20);
         array.Resize(2);
         var shrinking = script.CreateType("Shrinks", script.TypeObjectValue);
-        shrinking.SetValue(ScriptOperator.Equal, TestScript.Function(script, _ => new ScriptValue(array.SafePopLast().IsNull)));
+        shrinking.SetValue(
+            ScriptOperator.Equal,
+            TestScript.Function(script, _ => new ScriptValue(array.SafePopLast().IsNull))
+        );
         Assert.Equal(-1, array.LastIndexOf(shrinking.Call(ScriptValue.Null, ScriptValue.EMPTY, 0)));
     }
 

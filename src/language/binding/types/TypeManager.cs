@@ -24,7 +24,7 @@ public static class TypeManager
     {
         // The class library is spread over many modules; the facades forward the classic names
         // (System.Uri, Stack, ...) to wherever they now live.
-        foreach (var name in new[] { "mscorlib", "System", "System.Runtime", "System.Collections" })
+        foreach (var name in new[] { "mscorlib", "System", "System.Core", "System.Runtime", "System.Collections" })
         {
             try
             {

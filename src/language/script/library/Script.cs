@@ -53,6 +53,9 @@ public sealed partial class Script
         Global.SetValue(GLOBAL_NAME, new ScriptValue(Global));
         Global.SetValue(GLOBAL_SCRIPT, ScriptValue.CreateValue(this));
         Global.SetValue(GLOBAL_VERSION, ScriptValue.CreateValue(typeof(Version)));
+        Userdata.TypeManager.PushAssembly(typeof(object).Assembly);
+        Userdata.TypeManager.PushAssembly(typeof(System.Net.Sockets.Socket).Assembly);
+        Userdata.TypeManager.PushAssembly(typeof(Script).Assembly);
         LoadClassMethods();
         LoadLibrary();
     }

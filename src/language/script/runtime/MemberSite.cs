@@ -13,13 +13,11 @@ internal sealed class MemberSite(string name)
     public readonly string Name = name;
 
     // An own member: instances of this type and shape hold it in this slot.
-    Type? ownType;
     Shape? ownShape;
     int ownSlot;
 
     // A class member: instances of this type and shape, whose class is this object, get this value
     // while the class epoch stays.
-    Type? protoType;
     Shape? protoShape;
     object? holder;
     int protoEpoch;
@@ -31,12 +29,26 @@ internal sealed class MemberSite(string name)
     ScriptValue primValue;
 
     // Stores: an existing slot, or the added slot with the layout before and after.
-    Type? storeType;
     Shape? storeShape;
     int storeSlot;
     Shape? addFrom;
     Shape? addTo;
 
+    // Whether each common receiver type reads and writes members as a plain instance does; a test of
+    // the exact type against a constant costs one compare, unlike asking an object for its type.
+    static readonly bool InstanceGet = MemberLookup.PlainGet(typeof(ScriptInstance));
+    static readonly bool ArrayGet = MemberLookup.PlainGet(typeof(ScriptArray));
+    static readonly bool FunctionGet = MemberLookup.PlainGet(typeof(ScriptScriptFunction));
+    static readonly bool InstanceSet = MemberLookup.PlainSet(typeof(ScriptInstance));
+
+    /// <summary>A receiver whose layout the caches may use: one of the common plain types.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Cacheable(object obj) =>
+        InstanceGet && obj.GetType() == typeof(ScriptInstance)
+        || ArrayGet && obj.GetType() == typeof(ScriptArray)
+        || FunctionGet && obj.GetType() == typeof(ScriptScriptFunction);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static byte Kind(byte tag) =>
         tag switch
         {
@@ -51,21 +63,17 @@ internal sealed class MemberSite(string name)
         if (target.tag == ScriptValue.scriptValueType)
         {
             var obj = target.reference!;
-            var type = obj.GetType();
-            if (type == ownType)
+            if (Cacheable(obj))
             {
                 var instance = Unsafe.As<ScriptInstance>(obj);
-                if (instance.m_Shape == ownShape)
+                var shape = instance.m_Shape;
+                if (shape == ownShape)
                 {
                     Numbers.Move(ref value, instance.m_Slots[ownSlot]);
                     return true;
                 }
-            }
-            if (type == protoType)
-            {
-                var instance = Unsafe.As<ScriptInstance>(obj);
                 if (
-                    instance.m_Shape == protoShape
+                    shape == protoShape
                     && instance.m_Prototype.tag == ScriptValue.scriptValueType
                     && instance.m_Prototype.reference == holder
                     && protoEpoch == MemberLookup.Epoch
@@ -85,7 +93,6 @@ internal sealed class MemberSite(string name)
             value = primValue;
             return true;
         }
-        value = default;
         return false;
     }
 
@@ -104,19 +111,19 @@ internal sealed class MemberSite(string name)
                 var type = obj.GetType();
                 if (obj is ScriptInstance instance && MemberLookup.PlainGet(type))
                 {
+                    var cacheable = Cacheable(obj);
                     var slot = instance.FindOwn(Name);
                     if (slot >= 0)
                     {
-                        ownType = type;
-                        ownShape = instance.m_Shape;
+                        if (cacheable)
+                            ownShape = instance.m_Shape;
                         ownSlot = slot;
                         return instance.m_Slots[slot];
                     }
                     var prototype = instance.m_Prototype;
                     var value = MemberLookup.Walk(prototype, Name, out var stable);
-                    if (stable && !instance.m_Shape.Private)
+                    if (cacheable && stable && !instance.m_Shape.Private)
                     {
-                        protoType = type;
                         protoShape = instance.m_Shape;
                         holder = prototype.reference;
                         protoEpoch = MemberLookup.Epoch;
@@ -153,7 +160,7 @@ internal sealed class MemberSite(string name)
         if (target.tag != ScriptValue.scriptValueType)
             return false;
         var obj = target.reference!;
-        if (obj.GetType() != storeType)
+        if (!(InstanceSet && obj.GetType() == typeof(ScriptInstance)))
             return false;
         var instance = Unsafe.As<ScriptInstance>(obj);
         var shape = instance.m_Shape;
@@ -185,19 +192,21 @@ internal sealed class MemberSite(string name)
             if (obj is ScriptInstance instance && MemberLookup.PlainSet(type))
             {
                 var slot = instance.FindOwn(Name);
+                var cacheable = InstanceSet && obj.GetType() == typeof(ScriptInstance);
                 if (slot >= 0)
                 {
                     instance.m_Slots[slot] = value;
-                    storeType = type;
-                    storeShape = instance.m_Shape;
-                    storeSlot = slot;
+                    if (cacheable)
+                    {
+                        storeShape = instance.m_Shape;
+                        storeSlot = slot;
+                    }
                     return;
                 }
                 var from = instance.m_Shape;
                 instance.AddOwn(Name, value);
-                if (!from.Private && !instance.m_Shape.Private)
+                if (cacheable && !from.Private && !instance.m_Shape.Private)
                 {
-                    storeType = type;
                     addFrom = from;
                     addTo = instance.m_Shape;
                 }

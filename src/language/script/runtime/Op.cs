@@ -165,6 +165,12 @@ internal enum Code
     /// </summary>
     LocalIndexStore,
 
+    /// <summary>
+    /// LoadLocal b (tag 0) or LoadConst (n/tag), arithmetic (c: the plain code), StoreLocalAssign a,
+    /// Pop: the top value with the operand into a local.
+    /// </summary>
+    ArithIntoLocal,
+
     /// <summary>LoadLocal a, Ret.</summary>
     RetLocal,
 

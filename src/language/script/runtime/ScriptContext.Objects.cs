@@ -89,6 +89,9 @@ public sealed partial class ScriptContext
             stack[sp - 1] = member;
     }
 
+    void GetByKey(in ScriptValue target, in ScriptValue key, ref ScriptValue destination) =>
+        destination = GetByKey(target, key, false);
+
     ScriptValue GetByKey(in ScriptValue target, in ScriptValue key, bool dup)
     {
         if (key.tag is ScriptValue.nullValueType or ScriptValue.trueValueType or ScriptValue.falseValueType)
@@ -291,7 +294,7 @@ public sealed partial class ScriptContext
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
-        var buffer = ArgumentValues[depth];
+        var buffer = Slots[depth].args;
         Array.Copy(stack, first, buffer, 0, count);
         var callee = stack[sp];
         Materialize(depth);
@@ -323,7 +326,7 @@ public sealed partial class ScriptContext
         var first = sp - count;
         if (first < 0)
             throw RangeError("operand stack");
-        var buffer = ArgumentValues[depth];
+        var buffer = Slots[depth].args;
         var filled = 0;
         for (var i = 0; i < count; i++)
         {

@@ -6,41 +6,37 @@ namespace Orvane.Runtime;
 // leaves the stack when the frame returns or unwinds.
 public sealed partial class ScriptContext
 {
-    /// <summary>Frame d was entered by a script call from frame d - 1, whose position it owes.</summary>
-    static readonly bool[] ScriptEntered = new bool[ValueCacheLength];
-
-    /// <summary>The position owed by frame d is on its engine's stack.</summary>
-    static readonly bool[] Recorded = new bool[ValueCacheLength];
-
     int LineAt(int index) => (uint)index < (uint)m_scriptInstructions.Length ? m_scriptInstructions[index].line : 0;
 
     /// <summary>Pushes the positions owed by the frames up to <paramref name="depth"/>, oldest first.</summary>
     static void Materialize(int depth)
     {
         var d = depth;
-        while (d > 0 && ScriptEntered[d] && !Recorded[d])
+        while (d > 0 && Slots[d].scriptEntered && !Slots[d].recorded)
             d--;
         for (var k = d + 1; k <= depth; k++)
         {
-            var caller = Frames[k - 1]!;
-            caller.m_script.PushStackInfo(caller.m_Breviary, caller.LineAt(Positions[k - 1]));
-            Recorded[k] = true;
+            var caller = Slots[k - 1].context!;
+            caller.m_script.PushStackInfo(caller.m_Breviary, caller.LineAt(Slots[k - 1].position));
+            Slots[k].recorded = true;
         }
     }
 
     /// <summary>Marks the frame about to be entered at <paramref name="depth"/> as a script call's.</summary>
     static void EnterByScript(int depth)
     {
-        ScriptEntered[depth] = true;
-        Recorded[depth] = false;
+        ref var frame = ref Slots[depth];
+        frame.scriptEntered = true;
+        frame.recorded = false;
     }
 
     /// <summary>After the frame at <paramref name="depth"/> returned: drops its position if it was pushed.</summary>
     void LeaveByScript(int depth)
     {
-        if (Recorded[depth])
+        ref var frame = ref Slots[depth];
+        if (frame.recorded)
         {
-            Recorded[depth] = false;
+            frame.recorded = false;
             m_script.PopStackInfo();
         }
     }

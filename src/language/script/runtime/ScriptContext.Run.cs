@@ -11,7 +11,7 @@ public sealed partial class ScriptContext
     /// </summary>
     /// <remarks>
     /// No exception handling here, so that the loop keeps its state in registers: a failing activation
-    /// leaves its frame marked in <see cref="Frames"/> and <see cref="Positions"/>, and the nearest
+    /// leaves its frame marked in <see cref="Slots"/>, and the nearest
     /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -29,13 +29,14 @@ public sealed partial class ScriptContext
         var code = this.code ?? Prepare();
         VariableValueIndex = depth + 1;
         // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
-        if (Frames[depth] != this)
-            Frames[depth] = this;
-        ref var position = ref Positions[depth];
+        ref var frame = ref Slots[depth];
+        if (frame.context != this)
+            frame.context = this;
+        ref var position = ref frame.position;
         // Not yet running: an error while the arguments are taken is the caller's to stamp.
         position = -1;
-        var locals = VariableValues[depth];
-        var stack = StackValues[depth];
+        var locals = frame.locals;
+        var stack = frame.stack;
         Numbers.Move(ref locals[0], thisObject);
         for (var i = 1; i < clearCount; i++)
             locals[i] = default;
@@ -87,8 +88,12 @@ public sealed partial class ScriptContext
                         VariableValueIndex = depth;
                         return default;
                     case Code.Ret:
+                    {
+                        // Read before the frame is released, so that a bad stack is stamped here.
+                        ref var result = ref stack[sp];
                         VariableValueIndex = depth;
-                        return stack[sp];
+                        return result;
+                    }
                     case Code.Trap:
                         throw RangeError((string)op.o!);
 
@@ -640,15 +645,17 @@ public sealed partial class ScriptContext
                     case Code.LocalLocalIndex:
                     {
                         ref var target = ref locals[op.a];
+                        owner = target;
                         if (ArrayElement(target, locals[op.b], out var array, out var index))
-                        {
-                            owner = target;
                             Numbers.Move(ref stack[++sp], array.m_Objects[index]);
-                            pc += 3;
-                            continue;
+                        else
+                        {
+                            // Any other target or key: the load itself, at its own index.
+                            position = pc + 2;
+                            GetByKey(owner, locals[op.b], ref stack[++sp]);
                         }
-                        op = ref plain[pc];
-                        goto again;
+                        pc += 3;
+                        continue;
                     }
                     case Code.LocalDupMember:
                     {
@@ -684,6 +691,14 @@ public sealed partial class ScriptContext
                         op = ref plain[pc];
                         goto again;
                     case Code.LocalIndexStore:
+                        if (op.tag == 0xFF && !ArraySlot(locals[op.a], locals[op.b], out _, out _))
+                        {
+                            // Any other target or key: the store itself, at its own index.
+                            position = pc + 3;
+                            SetByKey(locals[op.a], locals[op.b], locals[op.c]);
+                            pc += 5;
+                            continue;
+                        }
                         if (ArraySlot(locals[op.a], locals[op.b], out var slots, out var slot))
                         {
                             ref var element = ref slots.m_Objects[slot];
@@ -700,6 +715,45 @@ public sealed partial class ScriptContext
                         }
                         op = ref plain[pc];
                         goto again;
+                    case Code.ArithIntoLocal:
+                    {
+                        ref var left = ref stack[sp];
+                        byte rightTag;
+                        long rightBits;
+                        if (op.tag == 0)
+                        {
+                            ref var right = ref locals[op.b];
+                            rightTag = right.tag;
+                            rightBits = right.number;
+                        }
+                        else
+                        {
+                            rightTag = op.tag;
+                            rightBits = op.n;
+                        }
+                        if (
+                            Numbers.Arith(
+                                (Code)op.c,
+                                left.tag,
+                                left.number,
+                                rightTag,
+                                rightBits,
+                                out var bits,
+                                out var tag
+                            )
+                        )
+                        {
+                            ref var local = ref locals[op.a];
+                            local.reference = null;
+                            local.number = bits;
+                            local.tag = tag;
+                            sp--;
+                            pc += 4;
+                            continue;
+                        }
+                        op = ref plain[pc];
+                        goto again;
+                    }
                     case Code.RetLocal:
                         VariableValueIndex = depth;
                         return locals[op.a];

@@ -20,18 +20,34 @@ public sealed partial class ScriptContext
     /// <summary>The operand stack of each frame, by depth.</summary>
     public static readonly ScriptValue[][] StackValues = new ScriptValue[ValueCacheLength][];
 
-    /// <summary>
-    /// The argument buffer that an activation at each depth hands to the native functions and other
-    /// non-script callees it calls: a native function that calls back into scripts keeps its
-    /// arguments, because the activations it starts run deeper and fill their own buffers.
-    /// </summary>
-    static readonly ScriptValue[][] ArgumentValues = new ScriptValue[ValueCacheLength][];
+    /// <summary>The state of each frame, by depth.</summary>
+    static readonly Frame[] Slots = new Frame[ValueCacheLength];
 
-    /// <summary>The index of the instruction each running activation is at, by depth, for error positions.</summary>
-    static readonly int[] Positions = new int[ValueCacheLength];
+    /// <summary>One pooled frame.</summary>
+    struct Frame
+    {
+        public ScriptValue[] locals;
+        public ScriptValue[] stack;
 
-    /// <summary>The context of each running activation, by depth.</summary>
-    static readonly ScriptContext?[] Frames = new ScriptContext?[ValueCacheLength];
+        /// <summary>
+        /// The argument buffer that the activation at this depth hands to native functions and other
+        /// callees that are not compiled functions: a native function that calls back into scripts
+        /// keeps its arguments, because the activations it starts run deeper and fill their own.
+        /// </summary>
+        public ScriptValue[] args;
+
+        /// <summary>The running activation's context, for error positions and call records.</summary>
+        public ScriptContext? context;
+
+        /// <summary>The index of the running instruction; -1 while the arguments are taken.</summary>
+        public int position;
+
+        /// <summary>Entered by a script call from the frame below, whose call position it owes.</summary>
+        public bool scriptEntered;
+
+        /// <summary>That owed position is on the engine's stack.</summary>
+        public bool recorded;
+    }
 
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
     public static int VariableValueIndex;
@@ -42,7 +58,9 @@ public sealed partial class ScriptContext
         {
             StackValues[i] = new ScriptValue[StackValueLength];
             VariableValues[i] = new ScriptValue[VariableValueLength];
-            ArgumentValues[i] = new ScriptValue[ParameterLength];
+            Slots[i].stack = StackValues[i];
+            Slots[i].locals = VariableValues[i];
+            Slots[i].args = new ScriptValue[ParameterLength];
         }
     }
 
@@ -102,7 +120,7 @@ public sealed partial class ScriptContext
         try
         {
             if (bottom < ValueCacheLength)
-                ScriptEntered[bottom] = false;
+                Slots[bottom].scriptEntered = false;
             return Run(thisObject, args, 0, length, internalValues);
         }
         catch (System.Exception error)
@@ -123,13 +141,13 @@ public sealed partial class ScriptContext
     {
         for (var d = VariableValueIndex - 1; d >= bottom; d--)
         {
-            var context = Frames[d]!;
-            if (Positions[d] >= 0)
-                error = context.Stamp(error, Positions[d]);
-            if (d > bottom && ScriptEntered[d] && Recorded[d])
-                Frames[d - 1]!.m_script.PopStackInfo();
-            Recorded[d] = false;
-            Frames[d] = null;
+            ref var frame = ref Slots[d];
+            if (frame.position >= 0)
+                error = frame.context!.Stamp(error, frame.position);
+            if (d > bottom && frame.scriptEntered && frame.recorded)
+                Slots[d - 1].context!.m_script.PopStackInfo();
+            frame.recorded = false;
+            frame.context = null;
         }
         VariableValueIndex = bottom;
         return error;

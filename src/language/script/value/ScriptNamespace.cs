@@ -36,7 +36,7 @@ public sealed class ScriptNamespace : ScriptObject
 /// </summary>
 internal static class HostNames
 {
-    public static ScriptValue? Resolve(string fullName) => null;
+    public static ScriptValue? Resolve(string fullName) => Userdata.HostBridge.Resolve(fullName);
 }
 
 /// <summary>The base of every script object that wraps a host value.</summary>

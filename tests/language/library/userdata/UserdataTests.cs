@@ -27,13 +27,13 @@ public class UserdataTests
     }
 
     [Fact]
-    public void FieldTypeOf_says_plainly_what_it_cannot_reach()
+    public void FieldTypeOf_refuses_what_is_no_member_of_a_host_type()
     {
         var notAType = Assert.Throws<ExecutionException>(() => Call("fieldTypeOf", new ScriptValue(1L), new("x")));
         Assert.Contains("fieldTypeOf 参数1必须是宿主类型 : Number", notAType.Message);
-        var unreachable = Assert.Throws<ExecutionException>(() =>
+        var noMember = Assert.Throws<ExecutionException>(() =>
             Call("fieldTypeOf", new ScriptValue(m_Script.CreateMap()), new("x"))
         );
-        Assert.Contains("host types are not reachable yet", unreachable.Message);
+        Assert.Contains("Name:[x] not exist", noMember.Message);
     }
 }

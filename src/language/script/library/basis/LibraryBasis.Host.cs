@@ -36,16 +36,16 @@ public static partial class LibraryBasis
             }
             else
                 module = first.Value as Assembly;
-            if (module is null)
-                return ScriptValue.Null;
-            throw NoHostTypes("pushAssembly");
+            if (module is not null)
+                Userdata.HostBridge.PushAssembly(module);
+            return ScriptValue.Null;
         }
     }
 
     public sealed class importType : OrvaneHandle
     {
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
-            throw NoHostTypes("importType");
+            Userdata.HostBridge.ImportType(Arguments.At(args, length, 0).ToString());
     }
 
     /// <summary>A dotted host namespace whose members resolve on first read.</summary>
@@ -59,9 +59,7 @@ public static partial class LibraryBasis
     {
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
         {
-            var first = Arguments.At(args, length, 0);
-            if (first.IsString || first.Get() is ScriptUserdata)
-                throw NoHostTypes("importExtension");
+            Userdata.HostBridge.ImportExtension(Arguments.At(args, length, 0));
             return ScriptValue.Null;
         }
     }
@@ -73,7 +71,7 @@ public static partial class LibraryBasis
             for (var i = 0; i < Math.Max(length, 1); i++)
                 if (Arguments.At(args, length, i).Get() is null)
                     throw new ExecutionException("generic_type 第" + (i + 1) + "个参数必须是 Type");
-            throw NoHostTypes("genericType");
+            return Userdata.HostBridge.GenericType(args, length);
         }
     }
 
@@ -86,20 +84,27 @@ public static partial class LibraryBasis
             for (var i = 1; i < length; i++)
                 if (args[i].Get() is null)
                     throw new ExecutionException("generic_method 第" + (i + 1) + "个参数必须是 Type");
-            throw NoHostTypes("genericMethod");
+            return Userdata.HostBridge.GenericMethod(args, length);
         }
     }
 
     public sealed class isFastReflectClass : OrvaneHandle
     {
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
-            throw (HostTypeArgument(args, length, "isFastReflectClass") ?? NoHostTypes("isFastReflectClass"));
+            HostTypeArgument(args, length, "isFastReflectClass") is { } error ? throw error
+            : Userdata.HostBridge.IsFastReflectClass(args[0].Get<ScriptUserdata>()!) ? ScriptValue.True
+            : ScriptValue.False;
     }
 
     public sealed class setFastReflectClass : OrvaneHandle
     {
-        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
-            throw (HostTypeArgument(args, length, "setFastReflectClass") ?? NoHostTypes("setFastReflectClass"));
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
+        {
+            if (HostTypeArgument(args, length, "setFastReflectClass") is { } error)
+                throw error;
+            Userdata.HostBridge.SetFastReflectClass(args[0].Get<ScriptUserdata>()!, Arguments.At(args, length, 1));
+            return ScriptValue.Null;
+        }
     }
 
     /// <summary>The error for a first argument that is not a host-value wrapper, or null when it is one.</summary>

@@ -31,7 +31,7 @@ public static partial class LibraryBasis
                     ScriptFunction => m_Script.TypeFunctionValue,
                     ScriptInstance instance => instance.m_Prototype,
                     ScriptType type => type.Prototype,
-                    _ => throw NoHostTypes("getPrototype"),
+                    var other => Userdata.HostBridge.TypeOf(other!),
                 },
             };
         }

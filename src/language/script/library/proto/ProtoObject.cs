@@ -31,7 +31,9 @@ public static class ProtoObject
             return ClassOf(m_Script, thisObject) switch
             {
                 ScriptType type => Inherits(type, target) ? ScriptValue.True : ScriptValue.False,
-                HostClass => throw LibraryBasis.NoHostTypes("instanceOf"),
+                HostClass => Userdata.HostBridge.InstanceOf(thisObject.Get()!, target)
+                    ? ScriptValue.True
+                    : ScriptValue.False,
                 _ => ScriptValue.False,
             };
         }

@@ -24,11 +24,7 @@ public static class LibraryUserdata
             var type = Arguments.At(args, length, 0);
             if (type.scriptValue is not { } owner)
                 throw new ExecutionException("fieldTypeOf 参数1必须是宿主类型 : " + type.ValueTypeName);
-            throw new ExecutionException(
-                "fieldTypeOf: host types are not reachable yet, so the members of "
-                    + ScriptValue.HostTypeName(owner.Type)
-                    + " cannot be looked up"
-            );
+            return Userdata.HostBridge.FieldTypeOf(owner, Arguments.At(args, length, 1).ToString());
         }
     }
 
