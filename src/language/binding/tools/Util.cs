@@ -37,8 +37,9 @@ public static partial class Util
                 return type.IsInstanceOfType(value.reference);
             case ScriptValue.scriptValueType:
                 var scriptObject = Unsafe.As<ScriptObject>(value.reference)!;
-                if (IsDelegate(type))
-                    return scriptObject is ScriptFunction;
+                // A script function becomes a callback of any delegate type; a wrapped callback fits its own.
+                if (scriptObject is ScriptFunction && IsDelegate(type))
+                    return true;
                 return type.IsAssignableFrom(scriptObject.ValueType);
             default:
                 return false;
