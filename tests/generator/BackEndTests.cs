@@ -24,7 +24,10 @@ public class BackEndTests
             { "var t = SpineTile() t.id = 4 t.name = \"n\" t.x = 2.5 return t.id + t.name + t.x", "4n2" },
             { "var t = SpineTile() t.status = 2 return t.status", "Done" },
             { "var t = Tile() t.hide = true t.hide = true t.hide = false return t.Updates", "2" },
-            { "var t = Tile() var seen = [] t.add_Moved(function(x) { seen.add(x) }) t.Step(2) t.Step(3) return seen", "[2,5]" },
+            {
+                "var t = Tile() var seen = [] t.add_Moved(function(x) { seen.add(x) }) t.Step(2) t.Step(3) return seen",
+                "[2,5]"
+            },
             {
                 "var t = SpineTile() t.CurrentAnimation = \"run\" return t.CurrentAnimation + Tile().CurrentAnimation",
                 "run"

@@ -98,6 +98,9 @@ public class GeneratedBindingTests
         var again = Engines.Generated();
         Assert.Same(numbers.Get(), again.GetGlobal("Hosts.Counter<System.Int32>").Get());
         Orvane.Userdata.TypeManager.PushAssembly(typeof(Tile).Assembly);
-        Assert.Same(script.GetGlobal("Hosts.Tile").Get(), Orvane.Userdata.TypeManager.GetUserdataType("Hosts.Tile").Get());
+        Assert.Same(
+            script.GetGlobal("Hosts.Tile").Get(),
+            Orvane.Userdata.TypeManager.GetUserdataType("Hosts.Tile").Get()
+        );
     }
 }
