@@ -181,7 +181,7 @@ public sealed partial class Camera : Behaviour
     /// </summary>
     internal static int DrawingOrder(Camera a, Camera b)
     {
-        var c = (b.TargetTexture is null).CompareTo(a.TargetTexture is null);
+        var c = (a.TargetTexture is null).CompareTo(b.TargetTexture is null);
         if (c == 0)
             c = a.Depth.CompareTo(b.Depth);
         return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);

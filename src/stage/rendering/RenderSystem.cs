@@ -19,6 +19,10 @@ public sealed partial class RenderSystem : IFrameSystem
     readonly RenderFrame m_Frame = new();
     readonly List<RenderPass> m_PassPool = [];
     readonly PassBuilder m_Builder = new();
+    readonly SortItemComparer m_Comparer = new();
+
+    // Sorting through an IComparer wraps it in a new delegate each time; this one is made once.
+    readonly Comparison<SortItem> m_Comparison;
     readonly ImmediateBuffer m_CameraImmediate = new();
     readonly List<Camera> m_Cameras = [];
     readonly List<Action<RenderFrame>> m_Overlays = [];
@@ -31,7 +35,11 @@ public sealed partial class RenderSystem : IFrameSystem
     int m_FrameNumber;
     int m_PassesUsed;
 
-    RenderSystem(RenderWorld world) => m_World = world;
+    RenderSystem(RenderWorld world)
+    {
+        m_World = world;
+        m_Comparison = m_Comparer.Compare;
+    }
 
     public FramePhase Phase => FramePhase.Render;
 
@@ -124,7 +132,8 @@ public sealed partial class RenderSystem : IFrameSystem
 
         CollectVisible(camera);
         var items = m_Items.AsSpan(0, m_ItemCount);
-        items.Sort(new SortItemComparer(m_Entries, m_Chain));
+        m_Comparer.Use(m_Entries, m_Chain);
+        items.Sort(m_Comparison);
 
         m_Builder.Begin(m_Frame, pass);
         foreach (ref readonly var item in items)

@@ -67,8 +67,18 @@ internal struct SortEntry
 /// Orders sort items: by top-level key (the outermost sorting group, or the renderer itself), and, between
 /// members of the same group, level by level down the group chains to the renderers' own keys.
 /// </summary>
-internal readonly struct SortItemComparer(SortEntry[] entries, SortKey[] chain) : IComparer<SortItem>
+internal sealed class SortItemComparer : IComparer<SortItem>
 {
+    // Set before each sort: the arrays may have been replaced by larger ones since the last.
+    SortEntry[] entries = [];
+    SortKey[] chain = [];
+
+    public void Use(SortEntry[] entries, SortKey[] chain)
+    {
+        this.entries = entries;
+        this.chain = chain;
+    }
+
     public int Compare(SortItem a, SortItem b)
     {
         var c = SortKey.Compare(a.Top, b.Top);
