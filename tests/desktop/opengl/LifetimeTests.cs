@@ -132,4 +132,56 @@ public sealed class LifetimeTests(GlContext context)
             );
         });
     }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        context.Run(gl =>
+        {
+            using var renderer = new GlRenderer(gl);
+            var target = new RenderTexture(16, 16);
+            var texture = new Texture2D(2, 2);
+            var mesh = new Mesh();
+            mesh.Set(
+                [
+                    new Vertex(new Vector3(0, 0, 1), Color.White.ToRgba32(), Vector2.Zero),
+                    new Vertex(new Vector3(9, 0, 1), Color.White.ToRgba32(), Vector2.Zero),
+                    new Vertex(new Vector3(0, 9, 1), Color.White.ToRgba32(), Vector2.Zero),
+                ],
+                [0, 1, 2]
+            );
+            var block = new MaterialPropertyBlock();
+            block.SetColor("u_color", Color.Green);
+            var stencilled = Material();
+            stencilled.Stencil = new StencilState(CompareFunction.Always, 1, Stage.StencilOp.Replace);
+
+            var scene = new Scene();
+            scene
+                .Pass(Color.Black, target, width: 16, height: 16)
+                .Draws.Add(scene.Quad(Material(), 0, 0, 8, 8, Color.Red));
+            var screen = scene.Pass(Color.Black);
+            screen.Draws.Add(scene.Quad(Material(), 0, 0, 32, 32, Color.White, texture: target));
+            var tinted = scene.Quad(stencilled, 40, 0, 60, 20, Color.White, texture: texture);
+            tinted.Properties = block;
+            screen.Draws.Add(tinted);
+            screen.Draws.Add(scene.Line(Material(BlendMode.Additive), Vector2.Zero, new Vector2(50, 50), Color.Blue));
+            screen.Draws.Add(
+                new DrawCommand
+                {
+                    Material = Material(BlendMode.Opaque),
+                    Mesh = mesh,
+                    IndexCount = 3,
+                    Model = Matrix4x4.CreateTranslation(100, 100, 0),
+                }
+            );
+            renderer.Render(scene.Frame);
+            renderer.Render(scene.Frame);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 10; frame++)
+                renderer.Render(scene.Frame);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(5, renderer.DrawCalls);
+        });
+    }
 }
