@@ -50,6 +50,8 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         for (var p = 0; p < passes.Count; p++)
         {
             var pass = passes[p];
+            if (pass.Viewport.Width < 0 || pass.Viewport.Height < 0)
+                throw new ArgumentException("pass " + p + " has a negative viewport " + pass.Viewport);
             BeginPass(pass);
             var draws = pass.Draws;
             for (var d = 0; d < draws.Count; d++)

@@ -46,6 +46,10 @@ public sealed unsafe class GlContext : IDisposable
                 if (m_OpenFailure is not null)
                     throw new InvalidOperationException("no GL context: " + m_OpenFailure.Message, m_OpenFailure);
                 result = work(m_Gl!);
+                // A call the driver refused leaves an error behind and otherwise does nothing, silently.
+                var error = m_Gl!.GetError();
+                if (error != GLEnum.NoError)
+                    throw new InvalidOperationException("GL error " + error + " left behind");
             }
             catch (System.Exception error)
             {
