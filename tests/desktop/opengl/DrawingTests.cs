@@ -99,6 +99,37 @@ public sealed class DrawingTests(GlContext context)
     }
 
     [Fact]
+    public void NestedMasksCountUpAndMasksLimitWhatIsReadAndWritten()
+    {
+        context.Run(gl =>
+        {
+            using var renderer = new GlRenderer(gl);
+            var scene = new Scene();
+            var pass = scene.Pass(Color.Black);
+            var count = Material();
+            count.Stencil = new StencilState(Pass: Stage.StencilOp.IncrementSaturate);
+            // Left half and bottom half: 2 where they overlap, 1 where one covers, 0 at the top right.
+            pass.Draws.Add(scene.Quad(count, 0, 0, 128, 256, Color.Clear));
+            pass.Draws.Add(scene.Quad(count, 0, 0, 256, 128, Color.Clear));
+            var writesNothing = Material();
+            writesNothing.Stencil = new StencilState(Pass: Stage.StencilOp.Zero, WriteMask: 0);
+            pass.Draws.Add(scene.Quad(writesNothing, 0, 0, 256, 256, Color.Clear));
+            var both = Material();
+            both.Stencil = new StencilState(CompareFunction.Equal, 2);
+            pass.Draws.Add(scene.Quad(both, 0, 0, 256, 256, Color.Green));
+            var lowBit = Material();
+            lowBit.Stencil = new StencilState(CompareFunction.Equal, 1, ReadMask: 1);
+            pass.Draws.Add(scene.Quad(lowBit, 0, 0, 256, 256, Color.Red));
+            renderer.Render(scene.Frame);
+
+            Near(Rgba(Color.Green), Pixel(renderer, 60, 60));
+            Near(Rgba(Color.Red), Pixel(renderer, 60, 200));
+            Near(Rgba(Color.Red), Pixel(renderer, 200, 60));
+            Near(Rgba(Color.Black), Pixel(renderer, 200, 200));
+        });
+    }
+
+    [Fact]
     public void DepthTestKeepsTheNearerSurfaceWhateverTheOrder()
     {
         context.Run(gl =>
