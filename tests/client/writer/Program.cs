@@ -3,14 +3,14 @@ using Orvane.Ini;
 
 // Rewrites one file forever, each generation a whole document whose every key holds the generation
 // number, and prints each generation once it is saved. The crash tests kill it at any moment.
-if (args.Length != 3 || args[0] is not ("ini" or "file"))
+if (args.Length != 4 || args[0] is not ("ini" or "file"))
 {
-    Console.Error.WriteLine("usage: writer ini|file PATH KEYS");
+    Console.Error.WriteLine("usage: writer ini|file PATH KEYS VALUE-LENGTH");
     return 2;
 }
 var path = args[1];
 var keys = int.Parse(args[2]);
-var padding = new string('x', 200);
+var padding = new string('x', int.Parse(args[3]));
 for (var generation = 1; ; generation++)
 {
     if (args[0] == "ini")
