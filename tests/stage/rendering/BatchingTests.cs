@@ -2,16 +2,15 @@ using System.Numerics;
 
 namespace Stage.Tests.Rendering;
 
-[Collection(RenderCollection.Name)]
 public class BatchingTests
 {
     [Fact]
     public void FiveThousandSpritesOfOneTextureAreOneDraw()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera();
-        var texture = Stage2D.Texture("atlas", 64);
-        var sprite = Stage2D.SpriteOf(texture);
+        var texture = RenderStage.Texture("atlas", 64);
+        var sprite = RenderStage.SpriteOf(texture);
         var random = new Random(4);
         for (var i = 0; i < 5000; i++)
         {
@@ -31,16 +30,16 @@ public class BatchingTests
         Assert.Equal(5000 * 4, frame.Stream.VertexCount);
         Assert.Same(texture, draw.Texture);
         Assert.Equal(Matrix4x4.Identity, draw.Model);
-        Assert.Equal(1, stage.Platform.Recorder.DrawCalls);
+        Assert.Equal(1, stage.Renderer.DrawCalls);
     }
 
     [Fact]
     public void DrawsSplitWhereTextureMaterialOrPropertiesChange()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera();
-        var a = Stage2D.Texture("a");
-        var b = Stage2D.Texture("b");
+        var a = RenderStage.Texture("a");
+        var b = RenderStage.Texture("b");
         stage.Sprite("1", a, Vector3.Zero, order: 1);
         stage.Sprite("2", a, Vector3.Zero, order: 2);
         stage.Sprite("3", b, Vector3.Zero, order: 3);
@@ -64,7 +63,7 @@ public class BatchingTests
     [Fact]
     public void SpriteVerticesAreWorldCornersAroundThePivot()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera();
         var texture = new Texture2D(64, 32) { Name = "t" };
         // The right half of the texture, 32x32 pixels at 16 per unit, pivot at its bottom left quarter.
@@ -93,10 +92,10 @@ public class BatchingTests
     [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         var camera = stage.OrthoCamera();
         camera.PostRender += _ => Immediate.DrawLine(Vector3.Zero, Vector3.One, Color.Red);
-        var texture = Stage2D.Texture("t");
+        var texture = RenderStage.Texture("t");
         var renderers = new List<SpriteRenderer>();
         for (var i = 0; i < 500; i++)
             renderers.Add(stage.Sprite("s" + i, texture, new Vector3(i % 10, i / 100, 0), order: i % 3));

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Stage.Tests.Rendering;
 
-[Collection(RenderCollection.Name)]
 public class CameraTests
 {
     static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
@@ -11,7 +10,7 @@ public class CameraTests
     [Fact]
     public void OrthographicScreenPointsArePixelsFromTheBottomLeft()
     {
-        var stage = new Stage2D(800, 600);
+        using var stage = new RenderStage(800, 600);
         var camera = stage.OrthoCamera(size: 5);
         Near(new Vector3(400, 300, 10), camera.WorldToScreenPoint(Vector3.Zero));
         // Size is half the height: the top right corner is (5 * 4/3, 5).
@@ -33,7 +32,7 @@ public class CameraTests
     [InlineData(false, 30f, -45f, 5f)]
     public void ConversionsRoundTrip(bool orthographic, float pitch, float yaw, float roll)
     {
-        var stage = new Stage2D(1334, 750);
+        using var stage = new RenderStage(1334, 750);
         var camera = stage.OrthoCamera();
         camera.Orthographic = orthographic;
         camera.Transform.Position = new Vector3(3, -2, -7);
@@ -54,7 +53,7 @@ public class CameraTests
     [Fact]
     public void MatricesMapTheViewIntoOpenGlClipSpace()
     {
-        var stage = new Stage2D(800, 600);
+        using var stage = new RenderStage(800, 600);
         var camera = stage.OrthoCamera();
         camera.Transform.EulerAngles = new Vector3(0, 90, 0); // looks along +x
         camera.Transform.Position = Vector3.Zero;
@@ -77,7 +76,7 @@ public class CameraTests
     [Fact]
     public void TextureCamerasDrawFirstAtTheirTexturesSize()
     {
-        var stage = new Stage2D(800, 600);
+        using var stage = new RenderStage(800, 600);
         var late = stage.OrthoCamera("late");
         late.Depth = 5;
         var early = stage.OrthoCamera("early");
@@ -103,7 +102,7 @@ public class CameraTests
     [Fact]
     public void BadCameraValuesAreRefused()
     {
-        _ = new Stage2D();
+        using var stage = new RenderStage();
         var camera = new SceneObject("c").AddComponent<Camera>();
         Assert.Throws<ArgumentOutOfRangeException>(() => camera.OrthographicSize = 0);
         Assert.Throws<ArgumentOutOfRangeException>(() => camera.FieldOfView = 180);

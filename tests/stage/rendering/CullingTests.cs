@@ -2,25 +2,24 @@ using System.Numerics;
 
 namespace Stage.Tests.Rendering;
 
-[Collection(RenderCollection.Name)]
 public class CullingTests
 {
     [Fact]
     public void CamerasDrawOnlyTheLayersOfTheirMask()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         var all = stage.OrthoCamera("all");
         var ui = stage.OrthoCamera("ui");
         ui.Depth = 1;
         ui.CullingMask = 1 << 5;
         ui.ClearFlags = CameraClearFlags.Depth;
         all.CullingMask = ~(1 << 5);
-        stage.Sprite("world", Stage2D.Texture("world"), Vector3.Zero);
-        stage.Sprite("ui", Stage2D.Texture("ui"), Vector3.Zero).SceneObject.Layer = 5;
-        stage.Sprite("hidden", Stage2D.Texture("hidden"), Vector3.Zero).Enabled = false;
+        stage.Sprite("world", RenderStage.Texture("world"), Vector3.Zero);
+        stage.Sprite("ui", RenderStage.Texture("ui"), Vector3.Zero).SceneObject.Layer = 5;
+        stage.Sprite("hidden", RenderStage.Texture("hidden"), Vector3.Zero).Enabled = false;
         var parent = new SceneObject("inactive parent");
         stage
-            .Sprite("under inactive", Stage2D.Texture("under inactive"), Vector3.Zero)
+            .Sprite("under inactive", RenderStage.Texture("under inactive"), Vector3.Zero)
             .Transform.SetParent(parent.Transform);
         parent.SetActive(false);
 
@@ -46,20 +45,20 @@ public class CullingTests
     [InlineData(false, 0f, 0f, -20f, false)] // behind the camera
     public void RenderersOutsideTheViewAreNotDrawn(bool orthographic, float x, float y, float z, bool drawn)
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera().Orthographic = orthographic;
-        stage.Sprite("sprite", Stage2D.Texture("sprite"), new Vector3(x, y, z));
+        stage.Sprite("sprite", RenderStage.Texture("sprite"), new Vector3(x, y, z));
         Assert.Equal(drawn ? 1 : 0, stage.Frame().Passes[0].Draws.Count);
     }
 
     [Fact]
     public void DestroyedRenderersAndCamerasLeaveTheFrame()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         var camera = stage.OrthoCamera();
-        var sprite = stage.Sprite("sprite", Stage2D.Texture("sprite"), Vector3.Zero);
+        var sprite = stage.Sprite("sprite", RenderStage.Texture("sprite"), Vector3.Zero);
         stage.Frame();
-        Assert.Equal(1, stage.Platform.Recorder.DrawCalls);
+        Assert.Equal(1, stage.Renderer.DrawCalls);
         sprite.IsDestroyed = true;
         Assert.Empty(stage.Frame().Passes[0].Draws);
         camera.IsDestroyed = true;

@@ -2,17 +2,16 @@ using System.Numerics;
 
 namespace Stage.Tests.Rendering;
 
-[Collection(RenderCollection.Name)]
 public class ImmediateTests
 {
     [Fact]
     public void PostRenderDrawingJoinsTheCamerasPassAfterItsRenderers()
     {
-        var stage = new Stage2D(800, 600);
+        using var stage = new RenderStage(800, 600);
         var camera = stage.OrthoCamera();
         var other = stage.OrthoCamera("other");
         other.Depth = 1;
-        stage.Sprite("sprite", Stage2D.Texture("sprite"), Vector3.Zero, order: 30000);
+        stage.Sprite("sprite", RenderStage.Texture("sprite"), Vector3.Zero, order: 30000);
         camera.PostRender += c =>
         {
             Immediate.PushMatrix();
@@ -59,7 +58,7 @@ public class ImmediateTests
     [Fact]
     public void DrawingOutsideACameraIsAScreenOverlayInPixels()
     {
-        var stage = new Stage2D(800, 600);
+        using var stage = new RenderStage(800, 600);
         stage.OrthoCamera();
         Immediate.DrawLine(new Vector3(10, 20, 0), new Vector3(30, 40, 0), Color.Green);
         Immediate.LoadOrtho();
@@ -82,7 +81,7 @@ public class ImmediateTests
     [Fact]
     public void MisusedCallsSayWhatWasWrong()
     {
-        _ = new Stage2D();
+        using var stage = new RenderStage();
         Assert.Throws<InvalidOperationException>(() => Immediate.Vertex(Vector3.Zero));
         Assert.Throws<InvalidOperationException>(Immediate.End);
         Assert.Throws<InvalidOperationException>(Immediate.PopMatrix);

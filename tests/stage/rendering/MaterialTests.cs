@@ -2,20 +2,19 @@ using System.Numerics;
 
 namespace Stage.Tests.Rendering;
 
-[Collection(RenderCollection.Name)]
 public class MaterialTests
 {
     [Fact]
     public void StencilStateReachesTheDrawsOfAMaskAndWhatItClips()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera();
-        var mask = stage.Sprite("mask", Stage2D.Texture("mask"), Vector3.Zero, order: 0);
+        var mask = stage.Sprite("mask", RenderStage.Texture("mask"), Vector3.Zero, order: 0);
         mask.SharedMaterial = new Material(Shader.Find(BuiltinShaders.SpriteMask)!).WithStencil(
             new StencilState(CompareFunction.Always, 1, StencilOp.Replace),
             colorWrite: false
         );
-        var inside = stage.Sprite("inside", Stage2D.Texture("inside"), Vector3.Zero, order: 1);
+        var inside = stage.Sprite("inside", RenderStage.Texture("inside"), Vector3.Zero, order: 1);
         var clipped = new StencilState(CompareFunction.Equal, 1, StencilOp.Keep, WriteMask: 0);
         inside.SharedMaterial = Material.DefaultSprite.WithStencil(clipped);
 
@@ -73,7 +72,7 @@ public class MaterialTests
     [Fact]
     public void ARenderersOwnMaterialIsACopyMadeOnce()
     {
-        _ = new Stage2D();
+        using var stage = new RenderStage();
         var shared = new Material(Shader.Find(BuiltinShaders.Sprite)!) { Name = "shared", RenderQueue = 3100 };
         var a = new SceneObject("a").AddComponent<SpriteRenderer>();
         var b = new SceneObject("b").AddComponent<SpriteRenderer>();

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Stage.Tests.Rendering;
 
-[Collection(RenderCollection.Name)]
 public class SortingTests
 {
     [Fact]
@@ -11,26 +10,32 @@ public class SortingTests
         SortingLayer.SetLayers(["Back", "Default", "Front"]);
         try
         {
-            var stage = new Stage2D();
+            using var stage = new RenderStage();
             stage.OrthoCamera();
             // Made in an order that no single rule would put right.
-            stage.Sprite("front-low", Stage2D.Texture("front-low"), Vector3.Zero, order: -50, layer: "Front");
-            stage.Sprite("order-2", Stage2D.Texture("order-2"), Vector3.Zero, order: 2);
-            stage.Sprite("near", Stage2D.Texture("near"), new Vector3(0, 0, -1), order: 1);
-            stage.Sprite("far", Stage2D.Texture("far"), new Vector3(0, 0, 1), order: 1);
-            stage.Sprite("tie-first", Stage2D.Texture("tie-first"), Vector3.Zero, order: 1);
-            stage.Sprite("tie-second", Stage2D.Texture("tie-second"), Vector3.Zero, order: 1);
-            stage.Sprite("back-high", Stage2D.Texture("back-high"), Vector3.Zero, order: 999, layer: "Back");
-            stage.Sprite("unknown-layer", Stage2D.Texture("unknown-layer"), Vector3.Zero, order: 3, layer: "Nowhere");
+            stage.Sprite("front-low", RenderStage.Texture("front-low"), Vector3.Zero, order: -50, layer: "Front");
+            stage.Sprite("order-2", RenderStage.Texture("order-2"), Vector3.Zero, order: 2);
+            stage.Sprite("near", RenderStage.Texture("near"), new Vector3(0, 0, -1), order: 1);
+            stage.Sprite("far", RenderStage.Texture("far"), new Vector3(0, 0, 1), order: 1);
+            stage.Sprite("tie-first", RenderStage.Texture("tie-first"), Vector3.Zero, order: 1);
+            stage.Sprite("tie-second", RenderStage.Texture("tie-second"), Vector3.Zero, order: 1);
+            stage.Sprite("back-high", RenderStage.Texture("back-high"), Vector3.Zero, order: 999, layer: "Back");
+            stage.Sprite(
+                "unknown-layer",
+                RenderStage.Texture("unknown-layer"),
+                Vector3.Zero,
+                order: 3,
+                layer: "Nowhere"
+            );
 
             Assert.Equal(
                 ["back-high", "far", "tie-first", "tie-second", "near", "order-2", "unknown-layer", "front-low"],
-                Stage2D.DrawnNames(stage.Frame())
+                RenderStage.DrawnNames(stage.Frame())
             );
 
             // Reordering the table re-sorts renderers that keep their layer names.
             SortingLayer.SetLayers(["Front", "Default", "Back"]);
-            var names = Stage2D.DrawnNames(stage.Frame());
+            var names = RenderStage.DrawnNames(stage.Frame());
             Assert.Equal("front-low", names[0]);
             Assert.Equal("back-high", names[^1]);
         }
@@ -43,7 +48,7 @@ public class SortingTests
     [Fact]
     public void ASortingGroupSortsItsRenderersAsOneUnit()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera();
         var group = new SceneObject("group").AddComponent<SortingGroup>();
         group.SortingOrder = 5;
@@ -51,8 +56,8 @@ public class SortingTests
         inner.Transform.SetParent(group.Transform);
         inner.SortingOrder = -1;
 
-        stage.Sprite("outside-4", Stage2D.Texture("outside-4"), Vector3.Zero, order: 4);
-        stage.Sprite("outside-6", Stage2D.Texture("outside-6"), Vector3.Zero, order: 6);
+        stage.Sprite("outside-4", RenderStage.Texture("outside-4"), Vector3.Zero, order: 4);
+        stage.Sprite("outside-6", RenderStage.Texture("outside-6"), Vector3.Zero, order: 6);
         foreach (
             var (name, order, parent) in new[]
             {
@@ -61,28 +66,28 @@ public class SortingTests
                 ("nested", 1000, inner),
             }
         )
-            stage.Sprite(name, Stage2D.Texture(name), Vector3.Zero, order).Transform.SetParent(parent.Transform);
+            stage.Sprite(name, RenderStage.Texture(name), Vector3.Zero, order).Transform.SetParent(parent.Transform);
         // A group on the renderer's own object encloses that renderer too.
-        var own = stage.Sprite("own-group", Stage2D.Texture("own-group"), Vector3.Zero, order: -30000);
+        var own = stage.Sprite("own-group", RenderStage.Texture("own-group"), Vector3.Zero, order: -30000);
         own.SceneObject.AddComponent<SortingGroup>().SortingOrder = 7;
 
         Assert.Equal(
             ["outside-4", "in-low", "nested", "in-high", "outside-6", "own-group"],
-            Stage2D.DrawnNames(stage.Frame())
+            RenderStage.DrawnNames(stage.Frame())
         );
 
         // A disabled group no longer holds its renderers together.
         group.Enabled = false;
         Assert.Equal(
             ["in-low", "nested", "outside-4", "outside-6", "own-group", "in-high"],
-            Stage2D.DrawnNames(stage.Frame())
+            RenderStage.DrawnNames(stage.Frame())
         );
     }
 
     [Fact]
     public void OpaqueQueuesDrawFirstAndFrontToBack()
     {
-        var stage = new Stage2D();
+        using var stage = new RenderStage();
         stage.OrthoCamera();
         var opaque = new Material(Shader.Find(BuiltinShaders.VertexColor)!) { RenderQueue = 2000, DepthWrite = true };
         foreach (var (name, z) in new[] { ("mesh-far", 5f), ("mesh-near", 1f) })
@@ -93,10 +98,10 @@ public class SortingTests
             renderer.SharedMaterial = opaque;
             obj.Transform.Position = new Vector3(0, 0, z);
         }
-        stage.Sprite("sprite", Stage2D.Texture("sprite"), new Vector3(0, 0, 9), order: -5);
+        stage.Sprite("sprite", RenderStage.Texture("sprite"), new Vector3(0, 0, 9), order: -5);
 
         var frame = stage.Frame();
-        Assert.Equal(["mesh-near", "mesh-far", "sprite"], Stage2D.DrawnNames(frame));
+        Assert.Equal(["mesh-near", "mesh-far", "sprite"], RenderStage.DrawnNames(frame));
         var draw = frame.Passes[0].Draws[0];
         Assert.Equal(new Vector3(0, 0, 1), draw.Model.Translation);
         Assert.Equal(6, draw.IndexCount);
