@@ -79,6 +79,31 @@ public class ImmediateTests
     }
 
     [Fact]
+    public void AThrowingCallbackIsReportedAndTheFrameGoesOn()
+    {
+        using var stage = new RenderStage();
+        var camera = stage.OrthoCamera();
+        var next = stage.OrthoCamera("next");
+        next.Depth = 1;
+        camera.PostRender += _ =>
+        {
+            Immediate.Begin(ImmediateMode.Lines);
+            Immediate.Vertex(Vector3.Zero);
+            Immediate.Vertex(Vector3.One);
+            throw new InvalidOperationException("broken overlay");
+        };
+        var reported = new List<Exception>();
+        stage.System.CallbackFailed += reported.Add;
+
+        var frame = stage.Frame();
+        Assert.Equal("broken overlay", Assert.Single(reported).Message);
+        Assert.Equal(2, frame.Passes.Count);
+        // The run left open by the throw is closed, so drawing works again after it.
+        Immediate.DrawLine(Vector3.Zero, Vector3.One, Color.Red);
+        Assert.Equal(3, stage.Frame().Passes.Count);
+    }
+
+    [Fact]
     public void MisusedCallsSayWhatWasWrong()
     {
         using var stage = new RenderStage();

@@ -107,6 +107,25 @@ public class SortingTests
         Assert.Equal(6, draw.IndexCount);
     }
 
+    [Fact]
+    public void TheLayerTableRefusesBadNamesAndAlwaysHasDefault()
+    {
+        try
+        {
+            Assert.Throws<ArgumentException>(() => SortingLayer.SetLayers(["Terrain", "Terrain"]));
+            Assert.Throws<ArgumentException>(() => SortingLayer.SetLayers(["Terrain", ""]));
+            Assert.Equal([SortingLayer.DefaultName], SortingLayer.Names);
+            SortingLayer.SetLayers(["Terrain", "UI"]);
+            Assert.Equal([SortingLayer.DefaultName, "Terrain", "UI"], SortingLayer.Names);
+            Assert.Equal(2, SortingLayer.GetRank("UI"));
+            Assert.Equal(-1, SortingLayer.GetRank("Nowhere"));
+        }
+        finally
+        {
+            SortingLayer.SetLayers([SortingLayer.DefaultName]);
+        }
+    }
+
     internal static Mesh Quad(string name)
     {
         var mesh = new Mesh { Name = name };
