@@ -6,23 +6,34 @@ namespace Orvane.Desktop.Tests.Probe;
 
 /// <summary>
 /// Opens a window of the real platform and reports its events, one line each, until asked to quit; answers
-/// commands on standard input: "beep" plays a tone through the engine's sound, "frames N" runs N frames more.
-/// Arguments: title, width, height; with a fourth, the mix goes to that file through SDL's disk audio driver.
+/// commands on standard input: "beep" plays a tone through the engine's sound.
+/// Arguments: "window", title, width, height and, optionally, a file that SDL's disk audio driver writes the
+/// mix to; or "headless" alone.
 /// </summary>
 static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 3)
+        try
+        {
+            if (args[0] == "headless")
+                return Headless();
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (args.Length > 4)
         {
             // Hints go to SDL's own table; the process environment is read once, before this.
             SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_AUDIO_DRIVER, "disk");
-            SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_AUDIO_DISK_OUTPUT_FILE, args[3]);
+            SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_AUDIO_DISK_OUTPUT_FILE, args[4]);
         }
         WindowPlatform platform;
         try
         {
-            platform = new WindowPlatform(args[0], int.Parse(args[1]), int.Parse(args[2]), gl => new ClearRenderer(gl));
+            platform = new WindowPlatform(args[1], int.Parse(args[2]), int.Parse(args[3]), gl => new ClearRenderer(gl));
         }
         catch (NoDisplayException e)
         {
@@ -31,6 +42,24 @@ static class Program
         }
         using (platform)
             return Run(platform);
+    }
+
+    /// <summary>Three frames off screen: the clock after each, then the colour drawn at the centre.</summary>
+    static int Headless()
+    {
+        using var platform = new HeadlessPlatform(64, 48, gl => new ClearRenderer(gl));
+        var frame = new RenderFrame();
+        for (var i = 0; i < 3; i++)
+        {
+            platform.WaitForFrame();
+            EventLog.Line($"time {platform.RealTime:R}");
+            Draw(platform, frame, new EventLog());
+        }
+        var pixel = new byte[4];
+        platform.Renderer.ReadPixels(null, new RectInt(32, 24, 1, 1), pixel);
+        platform.Present();
+        EventLog.Line($"pixel {pixel[0]} {pixel[1]} {pixel[2]} sound {platform.OpenAudio(new AudioMixer())}");
+        return 0;
     }
 
     static int Run(WindowPlatform platform)
@@ -72,7 +101,7 @@ static class Program
         return 0;
     }
 
-    static void Draw(WindowPlatform platform, RenderFrame frame, EventLog log)
+    static void Draw(SdlPlatform platform, RenderFrame frame, EventLog log)
     {
         frame.Clear();
         var background = new RenderPass
