@@ -79,6 +79,17 @@ sealed class Probe : IDisposable
         );
     }
 
+    /// <summary>The next lines, pointer moves left out.</summary>
+    public string[] Next(int count)
+    {
+        var lines = new List<string>();
+        using var limit = new CancellationTokenSource(s_Patience);
+        while (lines.Count < count && m_Lines.TryTake(out var line, Timeout.Infinite, limit.Token))
+            if (!line.StartsWith("move ", StringComparison.Ordinal))
+                lines.Add(line);
+        return [.. lines];
+    }
+
     public void Send(string command)
     {
         m_Process.StandardInput.WriteLine(command);

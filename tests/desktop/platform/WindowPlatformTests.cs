@@ -6,7 +6,7 @@ namespace Orvane.Desktop.Tests.Platform;
 public class WindowPlatformTests
 {
     [Fact]
-    public void AWindowUnderXReportsClickKeyTextResizeSoundAndClose()
+    public void AWindowUnderXReportsInputResizeFocusPauseSoundAndClose()
     {
         SkipWithoutX();
         using var display = XDisplay.Start();
@@ -38,6 +38,16 @@ public class WindowPlatformTests
 
             display.Xdotool("windowsize", window, "400", "300");
             Assert.Equal("400 300", probe.Expect("resized "));
+
+            // Finger positions are fractions of the window from its top left.
+            probe.Send("inject");
+            Assert.Equal("7 Began 100 150", probe.Expect("touch "));
+            Assert.Equal("9 Began 300 225", probe.Expect("touch "));
+            Assert.Equal("7 Moved 200 150", probe.Expect("touch "));
+            Assert.Equal("9 Ended 300 225", probe.Expect("touch "));
+            Assert.Equal("7 Canceled 200 150", probe.Expect("touch "));
+            // A second minimise is no second pause.
+            Assert.Equal(["pause True", "pause False", "lowmemory"], probe.Next(3));
 
             probe.Send("beep");
             var tone = WaitForTone(sound, rate, probe);

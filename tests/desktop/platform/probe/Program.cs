@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using Orvane.Desktop.Platform;
+using SDL;
 using Stage;
 
 namespace Orvane.Desktop.Tests.Probe;
 
 /// <summary>
 /// Opens a window of the real platform and reports its events, one line each, until asked to quit; answers
-/// commands on standard input: "beep" plays a tone through the engine's sound.
+/// commands on standard input: "beep" plays a tone through the engine's sound, "inject" queues touches and
+/// life-cycle events.
 /// Arguments: "window", title, width, height and, optionally, a file that SDL's disk audio driver writes the
 /// mix to; or "headless" alone.
 /// </summary>
@@ -88,6 +90,8 @@ static class Program
             while (commands.TryTake(out var command))
                 if (command == "beep")
                     speaker.PlayOneShot(tone, 0.5f);
+                else if (command == "inject")
+                    Inject();
             Draw(platform, frame, log);
             platform.Present();
             if (first)
@@ -99,6 +103,28 @@ static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>Queues what no display server here can make: two fingers, a minimise and restore, low memory.</summary>
+    static unsafe void Inject()
+    {
+        static void Push(SDL_EventType type, ulong finger = 0, float x = 0, float y = 0)
+        {
+            var e = new SDL_Event { type = (uint)type };
+            e.tfinger.fingerID = (SDL_FingerID)finger;
+            e.tfinger.x = x;
+            e.tfinger.y = y;
+            SDL3.SDL_PushEvent(&e);
+        }
+        Push(SDL_EventType.SDL_EVENT_FINGER_DOWN, 7, 0.25f, 0.5f);
+        Push(SDL_EventType.SDL_EVENT_FINGER_DOWN, 9, 0.75f, 0.25f);
+        Push(SDL_EventType.SDL_EVENT_FINGER_MOTION, 7, 0.5f, 0.5f);
+        Push(SDL_EventType.SDL_EVENT_FINGER_UP, 9, 0.75f, 0.25f);
+        Push(SDL_EventType.SDL_EVENT_FINGER_CANCELED, 7, 0.5f, 0.5f);
+        Push(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+        Push(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+        Push(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+        Push(SDL_EventType.SDL_EVENT_LOW_MEMORY);
     }
 
     static void Draw(SdlPlatform platform, RenderFrame frame, EventLog log)
