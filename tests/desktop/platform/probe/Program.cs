@@ -82,26 +82,28 @@ static class Program
         }.Start();
 
         var frame = new RenderFrame();
-        var first = true;
-        while (!log.Quit)
-        {
-            engine.RunFrame();
-            platform.PollEvents(log);
-            while (commands.TryTake(out var command))
-                if (command == "beep")
-                    speaker.PlayOneShot(tone, 0.5f);
-                else if (command == "inject")
-                    Inject();
-            Draw(platform, frame, log);
-            platform.Present();
-            if (first)
-            {
-                first = false;
-                EventLog.Line(
-                    $"ready {platform.ScreenWidth} {platform.ScreenHeight} {platform.WindowWidth} {platform.WindowHeight} {platform.Dpi} {(audio.HasDevice ? platform.AudioSampleRate : 0)}"
-                );
-            }
-        }
+        engine.AddSystem(
+            new Step(
+                FramePhase.Input,
+                () =>
+                {
+                    platform.PollEvents(log);
+                    if (log.Quit)
+                        engine.Quit();
+                    while (commands.TryTake(out var command))
+                        if (command == "beep")
+                            speaker.PlayOneShot(tone, 0.5f);
+                        else if (command == "inject")
+                            Inject();
+                }
+            )
+        );
+        engine.AddSystem(new Step(FramePhase.Render, () => Draw(platform, frame, log)));
+        engine.RunFrame();
+        EventLog.Line(
+            $"ready {platform.ScreenWidth} {platform.ScreenHeight} {platform.WindowWidth} {platform.WindowHeight} {platform.Dpi} {(audio.HasDevice ? platform.AudioSampleRate : 0)}"
+        );
+        engine.Run();
         return 0;
     }
 
@@ -157,4 +159,12 @@ static class Program
             samples[i] = MathF.Sin(2 * MathF.PI * frequency * i / Rate);
         return new AudioClip("tone", samples, 1, Rate);
     }
+}
+
+/// <summary>One of the probe's own steps of the frame.</summary>
+sealed class Step(FramePhase phase, Action run) : IFrameSystem
+{
+    public FramePhase Phase => phase;
+
+    public void Run(Engine engine) => run();
 }
