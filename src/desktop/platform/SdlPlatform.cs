@@ -12,7 +12,8 @@ namespace Orvane.Desktop.Platform;
 /// </summary>
 public abstract unsafe partial class SdlPlatform : IPlatform
 {
-    readonly QuitSignals m_Signals = new();
+    QuitSignals? m_Signals;
+    bool m_VideoOpen;
     readonly Stopwatch m_Clock = Stopwatch.StartNew();
     SDL_Window* m_Window;
     SDL_GLContextState* m_Context;
@@ -31,9 +32,11 @@ public abstract unsafe partial class SdlPlatform : IPlatform
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentException($"window size must be positive, not {width}x{height}");
-        Sdl.InitVideo(videoDriver, advice);
         try
         {
+            Sdl.InitVideo(videoDriver, advice);
+            m_VideoOpen = true;
+            m_Signals = new QuitSignals();
             SDL_GL_ResetAttributes();
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
@@ -96,7 +99,7 @@ public abstract unsafe partial class SdlPlatform : IPlatform
 
     public void PollEvents(IPlatformEvents events)
     {
-        if (m_Signals.Take())
+        if (m_Signals?.Take() == true)
             events.QuitRequested();
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -109,14 +112,17 @@ public abstract unsafe partial class SdlPlatform : IPlatform
             return;
         m_Disposed = true;
         DisposeDevices();
-        m_Signals.Dispose();
+        m_Signals?.Dispose();
         if (m_Context is not null)
             SDL_GL_DestroyContext(m_Context);
         if (m_Window is not null)
             SDL_DestroyWindow(m_Window);
         m_Context = null;
         m_Window = null;
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS);
+        // Only what this platform opened: another user of SDL in the process keeps its own.
+        if (m_VideoOpen)
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS);
+        m_VideoOpen = false;
         GC.SuppressFinalize(this);
     }
 
