@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace Stage;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and the hierarchy itself. Left-handed,
+/// y up; Euler angles are degrees applied z, then x, then y.
+/// </summary>
+public class Transform : Component
+{
+    readonly List<Transform> m_Children = [];
+    Transform? m_Parent;
+    Vector3 m_LocalPosition;
+    Quaternion m_LocalRotation = Quaternion.Identity;
+    Vector3 m_LocalScale = Vector3.One;
+
+    // Cached world matrix; stale when this transform or any ancestor changes (the version moves on).
+    Matrix4x4 m_World = Matrix4x4.Identity;
+    bool m_WorldValid;
+
+    public Transform? Parent => m_Parent;
+
+    public int ChildCount => m_Children.Count;
+
+    public Transform GetChild(int index) => m_Children[index];
+
+    public IReadOnlyList<Transform> Children => m_Children;
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set
+        {
+            m_LocalPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_LocalRotation;
+        set
+        {
+            m_LocalRotation = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set
+        {
+            m_LocalScale = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.FromQuaternion(m_LocalRotation);
+        set => LocalRotation = Euler.ToQuaternion(value);
+    }
+
+    /// <summary>From this transform's space to world space.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (!m_WorldValid)
+            {
+                var local =
+                    Matrix4x4.CreateScale(m_LocalScale)
+                    * Matrix4x4.CreateFromQuaternion(m_LocalRotation)
+                    * Matrix4x4.CreateTranslation(m_LocalPosition);
+                m_World = m_Parent is null ? local : local * m_Parent.LocalToWorld;
+                m_WorldValid = true;
+            }
+            return m_World;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = m_Parent is null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        // System.Numerics composes right to left: a * b applies b first.
+        get => m_Parent is null ? m_LocalRotation : m_Parent.Rotation * m_LocalRotation;
+        set => LocalRotation = m_Parent is null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Euler.FromQuaternion(Rotation);
+        set => Rotation = Euler.ToQuaternion(value);
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    /// <summary>Moves this transform under a new parent (null: the scene root), keeping its world pose unless told not to.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == m_Parent)
+            return;
+        for (var up = parent; up is not null; up = up.m_Parent)
+            if (up == this)
+                throw new InvalidOperationException("a transform cannot become a child of itself or of its descendant");
+        var world = LocalToWorld;
+        m_Parent?.m_Children.Remove(this);
+        m_Parent = parent;
+        parent?.m_Children.Add(this);
+        if (worldPositionStays)
+        {
+            var local = parent is null ? world : world * parent.WorldToLocal;
+            if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
+            {
+                m_LocalScale = scale;
+                m_LocalRotation = rotation;
+                m_LocalPosition = translation;
+            }
+        }
+        Invalidate();
+        SceneObject.ParentChanged();
+    }
+
+    public int GetSiblingIndex() => m_Parent?.m_Children.IndexOf(this) ?? SceneObject.RootIndex();
+
+    public void SetSiblingIndex(int index)
+    {
+        if (m_Parent is null)
+        {
+            SceneObject.SetRootIndex(index);
+            return;
+        }
+        var siblings = m_Parent.m_Children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The descendant at a path of names joined by "/", relative to this transform; null when there is none.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var name in path.Split('/'))
+        {
+            if (name.Length == 0)
+                continue;
+            Transform? next = null;
+            foreach (var child in current.m_Children)
+                if (child.SceneObject.Name == name)
+                {
+                    next = child;
+                    break;
+                }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Moves every child to the scene root, keeping their world poses.</summary>
+    public void DetachChildren()
+    {
+        for (var i = m_Children.Count - 1; i >= 0; i--)
+            m_Children[i].SetParent(null);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var up = this; up is not null; up = up.m_Parent)
+            if (up == other)
+                return true;
+        return false;
+    }
+
+    void Invalidate()
+    {
+        if (!m_WorldValid)
+            return;
+        m_WorldValid = false;
+        foreach (var child in m_Children)
+            child.Invalidate();
+    }
+}
+
+/// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
+public static class Euler
+{
+    const float Degrees = 180f / MathF.PI;
+
+    public static Quaternion ToQuaternion(Vector3 degrees)
+    {
+        var radians = degrees / Degrees;
+        // a * b applies b first, so z comes last in the product.
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians.Y)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians.X)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians.Z);
+    }
+
+    public static Vector3 FromQuaternion(Quaternion q)
+    {
+        // Rotation matrix of z then x then y; x comes from its (2,1) term.
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        var x = MathF.Asin(Math.Clamp(-m.M32, -1f, 1f));
+        float y,
+            z;
+        if (MathF.Abs(m.M32) < 0.9999f)
+        {
+            y = MathF.Atan2(m.M31, m.M33);
+            z = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            y = MathF.Atan2(-m.M13, m.M11);
+            z = 0;
+        }
+        return new Vector3(Wrap(x * Degrees), Wrap(y * Degrees), Wrap(z * Degrees));
+    }
+
+    static float Wrap(float degrees)
+    {
+        var wrapped = degrees % 360f;
+        return wrapped < 0 ? wrapped + 360f : wrapped;
+    }
+}
