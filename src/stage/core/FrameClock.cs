@@ -44,7 +44,7 @@ public sealed class FrameClock
 
     public bool InFixedStep { get; private set; }
 
-    float m_FrameDelta;
+    double m_FrameDelta;
 
     public float TimeScale
     {
@@ -85,11 +85,12 @@ public sealed class FrameClock
         var real = Math.Max(0, platformNow - m_LastReal);
         m_LastReal = Math.Max(m_LastReal, platformNow);
         RealTimeSinceStartup = m_LastReal - m_Start;
-        var counted = (float)Math.Min(real, MaximumDeltaTime);
-        UnscaledDeltaTime = counted;
+        // Sums stay in double so that many small frames add up exactly enough for waits to land on their frame.
+        var counted = Math.Min(real, MaximumDeltaTime);
+        UnscaledDeltaTime = (float)counted;
         m_UnscaledTime += counted;
         m_FrameDelta = counted * m_TimeScale;
-        DeltaTime = m_FrameDelta;
+        DeltaTime = (float)m_FrameDelta;
         m_Time += m_FrameDelta;
     }
 
@@ -118,6 +119,6 @@ public sealed class FrameClock
     internal void EndFixedSteps()
     {
         InFixedStep = false;
-        DeltaTime = m_FrameDelta;
+        DeltaTime = (float)m_FrameDelta;
     }
 }

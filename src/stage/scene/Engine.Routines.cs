@@ -155,7 +155,8 @@ public sealed partial class Engine
     void Wait(Routine routine, object? yielded)
     {
         routine.Wake = RoutineWake.Frame;
-        routine.YieldFrame = Clock.FrameCount;
+        // Between frames the frame counter already names the coming frame, in which the routine may resume.
+        routine.YieldFrame = Phase == FramePhase.Idle ? -1 : Clock.FrameCount;
         routine.WaitingFor = yielded;
         switch (yielded)
         {
