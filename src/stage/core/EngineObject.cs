@@ -15,7 +15,7 @@ public abstract class EngineObject
     /// <summary>Unique among the objects made in this process; never reused.</summary>
     public int InstanceId { get; }
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed { get; internal set; }
 
     /// <summary>On its way out: its disable and destroy notices are being sent.</summary>
     internal bool Dying;
