@@ -67,6 +67,16 @@ public sealed partial class Engine : IDisposable
         if (m_Quitting)
             return;
         Platform.WaitForFrame();
+        if (!IsFocused && !RunInBackground)
+        {
+            // Halted in the background: only events are read (to hear focus come back); no time passes in game.
+            Input.BeginFrame();
+            Platform.PollEvents(Input);
+            Clock.Skip(Platform.RealTime);
+            if (m_QuitRequested)
+                FinishQuit();
+            return;
+        }
         Clock.BeginFrame(Platform.RealTime);
         Log.DeliverQueued();
 

@@ -80,6 +80,13 @@ public sealed class FrameClock
 
     internal void EndFrame() => FrameCount++;
 
+    /// <summary>Lets real time pass without a frame: the next frame does not count it.</summary>
+    internal void Skip(double platformNow)
+    {
+        m_LastReal = Math.Max(m_LastReal, platformNow);
+        RealTimeSinceStartup = m_LastReal - m_Start;
+    }
+
     internal void BeginFrame(double platformNow)
     {
         var real = Math.Max(0, platformNow - m_LastReal);

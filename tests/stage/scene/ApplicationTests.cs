@@ -52,6 +52,21 @@ public class ApplicationTests
     }
 
     [Fact]
+    public void WithoutRunningInTheBackgroundAnUnfocusedGameStands()
+    {
+        using var stage = new TestStage();
+        var counter = new SceneObject("c").AddComponent<Counter>();
+        Application.RunInBackground = false;
+        stage.Platform.Focus(false);
+        stage.Frames(5);
+        Assert.Equal(1, counter.Updates); // the frame that heard focus go
+        stage.Platform.Focus(true);
+        stage.Frames(2); // the first only hears focus come back
+        Assert.Equal(2, counter.Updates);
+        Assert.Equal(2 / 60.0, Time.GameTime, 9);
+    }
+
+    [Fact]
     public void TheLogStreamDeliversOnTheLoggingThreadAndLaterOnTheMainThread()
     {
         using var stage = new TestStage();
