@@ -38,7 +38,13 @@ public static class ContentJson
     public static object? FromJson(Type type, string json, string file = "JSON")
     {
         using var document = Parse(file, json);
-        return new ContentReader(file, null).ReadValue(document.RootElement, type, "$", null, null);
+        var reader = new ContentReader(file, null);
+        if (!typeof(EngineObject).IsAssignableFrom(type))
+            return reader.ReadValue(document.RootElement, type, "$", null, null);
+        // At the top an engine object is the thing being read, not a reference to one.
+        var target = Activator.CreateInstance(type)!;
+        reader.FillObject(target, type, document.RootElement, "$");
+        return target;
     }
 
     /// <summary>Fills an existing object's fields from JSON text; fields the text does not name keep their values.</summary>

@@ -83,7 +83,7 @@ public sealed partial class ContentReader(string file, IContentResolver? resolve
             var value = json.GetDouble();
             if (type == typeof(float) && float.IsInfinity((float)value))
                 throw Error(place, field, json.GetRawText() + " is out of range for " + type.Name);
-            return type == typeof(float) ? (float)value : value;
+            return type == typeof(float) ? (object)(float)value : value;
         }
         if (type == typeof(decimal))
             return json.TryGetDecimal(out var d)
