@@ -31,7 +31,7 @@ public sealed class TextAsset : EngineObject
     static string DecodeText(byte[] bytes)
     {
         ReadOnlySpan<byte> span = bytes;
-        if (span.StartsWith("\xEF\xBB\xBF"u8))
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             span = span[3..];
         return Encoding.UTF8.GetString(span);
     }

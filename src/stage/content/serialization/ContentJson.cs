@@ -17,7 +17,7 @@ public static class ContentJson
     public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8)
     {
         var span = utf8.Span;
-        if (span.StartsWith("\xEF\xBB\xBF"u8))
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             utf8 = utf8[3..];
         try
         {

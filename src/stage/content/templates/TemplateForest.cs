@@ -53,6 +53,12 @@ sealed class TemplateForest
         if (json.ValueKind != JsonValueKind.Object)
             throw reader.Error(place, null, "an object is a JSON object {\"name\": ..., \"components\": [...]}");
         var node = new ObjectNode(place);
+        // The id is taken first, wherever it is written, so that a clash is reported where the second use is.
+        if (json.TryGetProperty("id", out var id))
+        {
+            node.Id = Id(reader, id, place + ".id");
+            AddId(reader, node.Id, node, place);
+        }
         foreach (var member in json.EnumerateObject())
         {
             var at = place + "." + member.Name;
@@ -62,7 +68,6 @@ sealed class TemplateForest
                     node.Name = (string)reader.ReadValue(member.Value, typeof(string), at, "name", null)!;
                     break;
                 case "id":
-                    node.Id = Id(reader, member.Value, at);
                     break;
                 case "active":
                     node.Active = (bool)reader.ReadValue(member.Value, typeof(bool), at, "active", null)!;
@@ -93,8 +98,6 @@ sealed class TemplateForest
                     );
             }
         }
-        if (node.Id is not null)
-            AddId(reader, node.Id, node, place);
         return node;
     }
 
