@@ -24,14 +24,27 @@ public sealed partial class Engine
     /// <summary>Adds a subsystem that runs at its phase of every frame, after those added before it.</summary>
     public void AddSystem(IFrameSystem system) => m_Systems[(int)system.Phase].Add(system);
 
-    /// <summary>Runs one frame's phases in order.</summary>
+    /// <summary>True once quitting was asked for; the loop ends after the current frame.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Runs one frame's phases in order, then shows it.</summary>
     public void RunFrame()
     {
         Platform.WaitForFrame();
         foreach (var systems in m_Systems)
         foreach (var system in systems)
             system.Run(this);
+        Platform.Present();
     }
+
+    /// <summary>Runs frames until quitting is asked for.</summary>
+    public void Run()
+    {
+        while (!HasQuit)
+            RunFrame();
+    }
+
+    public void Quit() => HasQuit = true;
 
     internal void ObjectCreated(SceneObject created) => m_Roots.Add(created);
 

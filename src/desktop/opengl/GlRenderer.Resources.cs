@@ -1,0 +1,305 @@
+using Silk.NET.OpenGL;
+using Stage;
+using Texture = Stage.Texture;
+
+namespace Orvane.Desktop.OpenGL;
+
+public sealed partial class GlRenderer
+{
+    /// <summary>The resources holding a device copy of this renderer's, so that disposing frees them all.</summary>
+    readonly HashSet<GpuResource> m_Holding = [];
+
+    GlProgram ProgramOf(Stage.Shader shader)
+    {
+        switch (shader.DeviceData)
+        {
+            case GlProgram program when program.Owner == this && program.Version == shader.Version:
+                return program;
+            case GlProgramFailure failure when failure.Owner == this && failure.Version == shader.Version:
+                throw failure.Error;
+        }
+        Release(shader);
+        try
+        {
+            var program = GlProgram.Build(m_Gl, this, shader);
+            // Giving the samplers their units bound the program.
+            m_State.ProgramBound(program.Handle);
+            Hold(shader, program);
+            return program;
+        }
+        catch (ShaderException error)
+        {
+            shader.DeviceData = new GlProgramFailure(this, shader.Version, error);
+            throw;
+        }
+    }
+
+    GlMesh MeshOf(Mesh mesh)
+    {
+        if (mesh.DeviceData is not GlMesh record || record.Owner != this)
+        {
+            record = new GlMesh(this, m_Gl.GenVertexArray(), m_Gl.GenBuffer(), m_Gl.GenBuffer());
+            DescribeVertices(record.VertexArray, record.Vertices, record.Indices);
+            Hold(mesh, record);
+        }
+        if (record.Version != mesh.Version)
+            UploadMesh(mesh, record);
+        return record;
+    }
+
+    unsafe void UploadMesh(Mesh mesh, GlMesh record)
+    {
+        m_State.BindVertexArray(record.VertexArray);
+        m_Gl.BindBuffer(BufferTargetARB.ArrayBuffer, record.Vertices);
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        fixed (Vertex* v = vertices)
+            m_Gl.BufferData(
+                BufferTargetARB.ArrayBuffer,
+                (nuint)(vertices.Length * sizeof(Vertex)),
+                v,
+                BufferUsageARB.StaticDraw
+            );
+        fixed (uint* i = indices)
+            m_Gl.BufferData(
+                BufferTargetARB.ElementArrayBuffer,
+                (nuint)(indices.Length * sizeof(uint)),
+                i,
+                BufferUsageARB.StaticDraw
+            );
+        record.IndexCount = indices.Length;
+        record.Version = mesh.Version;
+    }
+
+    GlTexture TextureOf(Texture texture) =>
+        texture switch
+        {
+            RenderTexture target => TargetOf(target),
+            Texture2D image => ImageOf(image),
+            _ => throw new NotSupportedException(
+                "the renderer cannot draw a texture of type " + texture.GetType().Name
+            ),
+        };
+
+    unsafe GlTexture ImageOf(Texture2D texture)
+    {
+        if (texture.DeviceData is not GlTexture record || record.Owner != this)
+        {
+            record = new GlTexture(this, m_Gl.GenTexture());
+            Hold(texture, record);
+        }
+        if (record.Version == texture.Version)
+            return record;
+        m_State.BindTextureForUpload(record.Handle);
+        m_Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        // Stage keeps rows from the bottom up, which is the order GL reads them in.
+        fixed (byte* pixels = texture.Pixels)
+        {
+            if (record.Width == texture.Width && record.Height == texture.Height)
+                m_Gl.TexSubImage2D(
+                    TextureTarget.Texture2D,
+                    0,
+                    0,
+                    0,
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
+            else
+                m_Gl.TexImage2D(
+                    TextureTarget.Texture2D,
+                    0,
+                    InternalFormat.Rgba8,
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    0,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
+        }
+        record.Width = texture.Width;
+        record.Height = texture.Height;
+        record.Version = texture.Version;
+        ApplySampling(record, texture);
+        return record;
+    }
+
+    unsafe GlTexture TargetOf(RenderTexture texture)
+    {
+        if (texture.DeviceData is GlTexture existing && existing.Owner == this && existing.Version == texture.Version)
+            return existing;
+        Release(texture);
+        var record = new GlTexture(this, m_Gl.GenTexture())
+        {
+            Framebuffer = m_Gl.GenFramebuffer(),
+            DepthStencil = m_Gl.GenRenderbuffer(),
+            Width = texture.Width,
+            Height = texture.Height,
+            Version = texture.Version,
+        };
+        Hold(texture, record);
+        m_State.BindTextureForUpload(record.Handle);
+        m_Gl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            (uint)texture.Width,
+            (uint)texture.Height,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            null
+        );
+        ApplySampling(record, texture);
+        m_Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, record.DepthStencil);
+        m_Gl.RenderbufferStorage(
+            RenderbufferTarget.Renderbuffer,
+            InternalFormat.Depth24Stencil8,
+            (uint)texture.Width,
+            (uint)texture.Height
+        );
+        m_State.BindFramebuffer(record.Framebuffer);
+        m_Gl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D,
+            record.Handle,
+            0
+        );
+        m_Gl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthStencilAttachment,
+            RenderbufferTarget.Renderbuffer,
+            record.DepthStencil
+        );
+        var status = m_Gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        if (status != GLEnum.FramebufferComplete)
+        {
+            Release(texture);
+            throw new InvalidOperationException(
+                "render texture \""
+                    + texture.Name
+                    + "\" "
+                    + texture.Width
+                    + "x"
+                    + texture.Height
+                    + " cannot be drawn into: "
+                    + status
+            );
+        }
+        // A new target starts transparent black rather than with whatever the memory held.
+        m_State.Viewport(new RectInt(0, 0, texture.Width, texture.Height));
+        m_State.Clear(ClearFlags.All, Color.Clear);
+        return record;
+    }
+
+    /// <summary>Sets filter and wrap on the bound texture when they differ from what it has.</summary>
+    void ApplySampling(GlTexture record, Texture texture)
+    {
+        if (record.Filter == texture.Filter && record.Wrap == texture.Wrap)
+            return;
+        m_State.BindTextureForUpload(record.Handle);
+        var filter = (int)(texture.Filter == FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear);
+        var wrap = (int)(texture.Wrap == WrapMode.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge);
+        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, filter);
+        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, filter);
+        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, wrap);
+        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, wrap);
+        record.Filter = texture.Filter;
+        record.Wrap = texture.Wrap;
+    }
+
+    unsafe GlTexture CreateWhite()
+    {
+        var record = new GlTexture(this, m_Gl.GenTexture()) { Width = 1, Height = 1 };
+        m_State.BindTextureForUpload(record.Handle);
+        uint white = 0xFFFFFFFF;
+        m_Gl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            1,
+            1,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            &white
+        );
+        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        return record;
+    }
+
+    void Hold(GpuResource resource, object record)
+    {
+        resource.DeviceData = record;
+        m_Holding.Add(resource);
+    }
+
+    public void Release(GpuResource resource)
+    {
+        switch (resource.DeviceData)
+        {
+            case GlTexture texture when texture.Owner == this:
+                m_State.ForgetName(texture.Handle);
+                m_Gl.DeleteTexture(texture.Handle);
+                if (texture.Framebuffer != 0)
+                {
+                    m_State.ForgetName(texture.Framebuffer);
+                    m_Gl.DeleteFramebuffer(texture.Framebuffer);
+                    m_Gl.DeleteRenderbuffer(texture.DepthStencil);
+                }
+                break;
+            case GlMesh mesh when mesh.Owner == this:
+                m_State.ForgetName(mesh.VertexArray);
+                m_Gl.DeleteVertexArray(mesh.VertexArray);
+                m_Gl.DeleteBuffer(mesh.Vertices);
+                m_Gl.DeleteBuffer(mesh.Indices);
+                break;
+            case GlProgram program when program.Owner == this:
+                m_State.LeaveProgram(program.Handle);
+                m_Gl.DeleteProgram(program.Handle);
+                break;
+            case GlProgramFailure failure when failure.Owner == this:
+                break;
+            default:
+                // Another renderer's copy, or none: not this renderer's to free.
+                return;
+        }
+        resource.DeviceData = null;
+        m_Holding.Remove(resource);
+    }
+
+    public unsafe void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba)
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        if (area.X < 0 || area.Y < 0 || area.Width < 0 || area.Height < 0)
+            throw new ArgumentOutOfRangeException(nameof(area), area, "pixel area out of range");
+        if (target is not null && (area.XMax > target.Width || area.YMax > target.Height))
+            throw new ArgumentOutOfRangeException(
+                nameof(area),
+                area,
+                "pixel area outside the render texture's " + target.Width + "x" + target.Height
+            );
+        var bytes = (long)area.Width * area.Height * 4;
+        if (rgba.Length < bytes)
+            throw new ArgumentException(
+                "reading " + area.Width + "x" + area.Height + " pixels needs " + bytes + " bytes, got " + rgba.Length
+            );
+        m_State.BindFramebuffer(target is null ? 0 : TargetOf(target).Framebuffer);
+        m_Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* p = rgba)
+            m_Gl.ReadPixels(
+                area.X,
+                area.Y,
+                (uint)area.Width,
+                (uint)area.Height,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                p
+            );
+    }
+}
