@@ -61,6 +61,10 @@ public sealed partial class ContentBundle : EngineObject
         return Register(normal, archive);
     }
 
+    /// <summary>A bundle that no name finds and that unloading every bundle leaves alone: packaged resources.</summary>
+    internal static ContentBundle OpenUnlisted(BundleArchive archive) =>
+        new(NormaliseName(archive.BundleName), archive);
+
     static ContentBundle Register(string normal, BundleArchive archive)
     {
         var bundle = new ContentBundle(normal, archive);
