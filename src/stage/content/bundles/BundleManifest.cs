@@ -22,13 +22,22 @@ public sealed class BundleManifest : EngineObject
 
     public string[] GetAllAssetBundles() => [.. m_Direct.Keys.Order(StringComparer.Ordinal)];
 
+    /// <summary>The bundles this one names; like opening, a name without ".abpack" finds the bundle with it.</summary>
     public string[] GetDirectDependencies(string bundle) =>
-        m_Direct.TryGetValue(ContentBundle.NormaliseName(bundle), out var direct) ? [.. direct] : [];
+        m_Direct.TryGetValue(Known(bundle), out var direct) ? [.. direct] : [];
+
+    string Known(string bundle)
+    {
+        var normal = ContentBundle.NormaliseName(bundle);
+        return m_Direct.ContainsKey(normal) || normal.EndsWith(".abpack", StringComparison.Ordinal)
+            ? normal
+            : normal + ".abpack";
+    }
 
     /// <summary>Every bundle the bundle needs, directly or through others, nearest first; cycles end.</summary>
     public string[] GetAllDependencies(string bundle)
     {
-        var start = ContentBundle.NormaliseName(bundle);
+        var start = Known(bundle);
         var seen = new HashSet<string>(StringComparer.Ordinal) { start };
         var order = new List<string>();
         var queue = new Queue<string>([start]);
