@@ -34,8 +34,8 @@ public sealed class MaterialDefinition
             "$"
         );
         var shaderName = document.RootElement.TryGetProperty("shader", out var given) ? given.GetString() ?? "" : "";
-        var shader = ContentShaders.Find(shaderName);
-        if (shader is null && !(resolver.CheckOnly && shaderName.Length > 0))
+        var shader = Stage.Shader.Find(shaderName);
+        if (shader is null)
             throw reader.Error(
                 "$.shader",
                 "shader",
@@ -87,23 +87,4 @@ public sealed class StencilDefinition
     public StencilOp Pass = StencilOp.Keep;
     public byte ReadMask = 0xFF;
     public byte WriteMask = 0xFF;
-}
-
-/// <summary>The shaders that materials in content can name.</summary>
-public static class ContentShaders
-{
-    static readonly Lock s_Lock = new();
-    static readonly Dictionary<string, Shader> s_Shaders = new(StringComparer.Ordinal);
-
-    public static void Register(Shader shader)
-    {
-        lock (s_Lock)
-            s_Shaders[shader.Name] = shader;
-    }
-
-    public static Shader? Find(string name)
-    {
-        lock (s_Lock)
-            return s_Shaders.GetValueOrDefault(name);
-    }
 }

@@ -33,7 +33,14 @@ public enum StencilOp : byte
     Invert,
 }
 
-/// <summary>How a draw tests and writes the stencil buffer; the default leaves it alone.</summary>
+/// <summary>
+/// How a draw tests and writes the stencil buffer; the default leaves it alone. A draw passes where
+/// (Reference &amp; ReadMask) Compare (stencil &amp; ReadMask) holds, and then writes Pass's result through WriteMask.
+/// A mask draws first with Compare Always, Pass Replace and its Reference (and, to stay unseen, with
+/// <see cref="Material.ColorWrite"/> off); what it clips draws after it with the same Reference, Pass Keep, WriteMask 0
+/// and Compare Equal to show only inside the mask, or NotEqual to show only outside it. A camera that clears depth
+/// clears the stencil to 0 as well, so masks never leak from one camera into the next.
+/// </summary>
 public record struct StencilState(
     CompareFunction Compare = CompareFunction.Always,
     byte Reference = 0,
@@ -92,7 +99,38 @@ public sealed class Material : EngineObject
     {
         Shader = shader;
         Name = shader.Name;
+        foreach (var (name, value) in shader.Defaults.Vectors)
+            Properties.SetVector(name, value);
+        foreach (var (name, value) in shader.Defaults.Textures)
+            Properties.SetTexture(name, value);
     }
+
+    static Material? s_DefaultSprite;
+    static Material? s_DefaultMesh;
+    static Material? s_DefaultLines;
+
+    /// <summary>What a sprite renderer without a material draws with: the sprite shader, alpha blended, no depth writes.</summary>
+    public static Material DefaultSprite => s_DefaultSprite ??= Builtin(BuiltinShaders.Sprite, "Sprite (default)");
+
+    /// <summary>What a mesh renderer without a material draws with: vertex colours, alpha blended.</summary>
+    public static Material DefaultMesh => s_DefaultMesh ??= Builtin(BuiltinShaders.VertexColor, "Mesh (default)");
+
+    /// <summary>What immediate-mode drawing uses without a material: vertex colours over everything, no depth.</summary>
+    public static Material DefaultLines =>
+        s_DefaultLines ??= new Material(Builtin(BuiltinShaders.VertexColor, "Lines (default)"))
+        {
+            DepthTest = CompareFunction.Always,
+        };
+
+    static Material Builtin(string shader, string name) =>
+        new(Shader.Find(shader) ?? throw new InvalidOperationException("built-in shader " + shader + " is missing"))
+        {
+            Name = name,
+        };
+
+    /// <summary>A copy of this material that tests and writes the stencil as given.</summary>
+    public Material WithStencil(StencilState stencil, bool colorWrite = true) =>
+        new(this) { Stencil = stencil, ColorWrite = colorWrite };
 
     /// <summary>A copy with the same shader, values and state.</summary>
     public Material(Material source)
@@ -107,6 +145,7 @@ public sealed class Material : EngineObject
         DepthTest = source.DepthTest;
         DepthWrite = source.DepthWrite;
         Stencil = source.Stencil;
+        ColorWrite = source.ColorWrite;
         RenderQueue = source.RenderQueue;
     }
 
@@ -122,7 +161,13 @@ public sealed class Material : EngineObject
 
     public StencilState Stencil { get; set; }
 
-    /// <summary>Draw order across materials: lower first; 2000 is opaque geometry, 3000 transparent.</summary>
+    /// <summary>False draws into depth and stencil only: how a mask stays unseen.</summary>
+    public bool ColorWrite { get; set; } = true;
+
+    /// <summary>
+    /// Draw order across materials: lower first; 2000 is opaque geometry, 3000 transparent. Queues up to 2500
+    /// draw front to back; later queues draw by sorting layer, order and distance, back to front.
+    /// </summary>
     public int RenderQueue { get; set; } = 3000;
 
     public Texture? MainTexture

@@ -297,3 +297,45 @@ public sealed class ContentBundleTests
         );
     }
 }
+
+[Collection("Content")]
+public sealed class ResourcesTests
+{
+    [Fact]
+    public void Built_in_sprite_materials_are_served_and_a_game_archive_lies_over_them()
+    {
+        var builtin = Resources.Load<Material>("Common/SpriteDefault")!;
+        Assert.Equal(("SpriteDefault", BuiltinShaders.Sprite), (builtin.Name, builtin.Shader.Name));
+        Assert.Equal(BuiltinShaders.SpriteGrey, Resources.Load<Material>("common/spritegrey")!.Shader.Name);
+        Assert.Null(Resources.Load("Common/Nothing"));
+
+        using var folder = new TempFolder();
+        var archive = folder.File("resources.abpack");
+        BundleWriter.Write(
+            archive,
+            "resources.abpack",
+            [
+                new(
+                    "Common/SpriteDefault.material.json",
+                    EntryKind.Material,
+                    Art.Utf8("""{"shader": "Stage/SpriteGrey", "color": "#00FF00"}""")
+                ),
+                new("Common/Own.material.json", EntryKind.Material, Art.Utf8("""{"shader": "Stage/None"}""")),
+            ]
+        );
+        Resources.Mount(archive);
+        try
+        {
+            var laid = Resources.Load<Material>("Common/SpriteDefault")!;
+            Assert.Equal((BuiltinShaders.SpriteGrey, Color.Green), (laid.Shader.Name, laid.Color));
+            var error = Assert.Throws<ContentException>(() => Resources.Load("Common/Own"));
+            Assert.Equal(("$.shader", "shader"), (error.Place, error.Field));
+            Assert.Contains("no shader named \"Stage/None\"", error.Message);
+        }
+        finally
+        {
+            Resources.Unmount();
+        }
+        Assert.Same(builtin, Resources.Load<Material>("Common/SpriteDefault"));
+    }
+}

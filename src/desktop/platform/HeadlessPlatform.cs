@@ -1,0 +1,48 @@
+using Silk.NET.OpenGL;
+using Stage;
+
+namespace Orvane.Desktop.Platform;
+
+/// <summary>
+/// No window on screen and no sound, but real drawing into an off-screen surface, so the last frame can be saved.
+/// Each frame advances real time by exactly 1/60 s without waiting; with <c>realtime</c> frames follow the wall clock.
+/// </summary>
+public sealed class HeadlessPlatform(int width, int height, Func<GL, IRenderer> renderer, bool realtime = false)
+    : SdlPlatform(
+        "offscreen",
+        "install the OpenGL and EGL libraries (libgl1 libegl1 libgl1-mesa-dri)",
+        "orvane",
+        width,
+        height,
+        0,
+        renderer
+    )
+{
+    public const double FrameTime = 1.0 / 60;
+
+    long m_Frames;
+    double m_NextFrame;
+
+    public bool Realtime { get; } = realtime;
+
+    /// <summary>Frames waited for so far times 1/60 s; with realtime, the wall clock.</summary>
+    public override double RealTime => Realtime ? WallTime : m_Frames * FrameTime;
+
+    public override void WaitForFrame()
+    {
+        if (!Realtime)
+        {
+            m_Frames++;
+            return;
+        }
+        var now = WallTime;
+        if (now - m_NextFrame > FrameTime)
+            m_NextFrame = now;
+        if (m_NextFrame > now)
+            Thread.Sleep(TimeSpan.FromSeconds(m_NextFrame - now));
+        m_NextFrame += FrameTime;
+    }
+
+    /// <summary>Headless runs are silent: sources still move on by the frame clock.</summary>
+    public override bool OpenAudio(IAudioStream stream) => false;
+}

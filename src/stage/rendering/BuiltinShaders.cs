@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Stage;
+
+/// <summary>The shaders every game has, written against the attribute and uniform names of <see cref="Shader"/>.</summary>
+public static class BuiltinShaders
+{
+    /// <summary>Texture times vertex colour times `u_color`: what sprites draw with.</summary>
+    public const string Sprite = "Stage/Sprite";
+
+    /// <summary>Like <see cref="Sprite"/>, but shown in grey (the luminance of the result).</summary>
+    public const string SpriteGrey = "Stage/SpriteGrey";
+
+    /// <summary>
+    /// Like <see cref="Sprite"/>, but drops the fragments whose alpha is below `u_cutoff` (x), so that a stencil
+    /// mask marks only where its sprite is seen.
+    /// </summary>
+    public const string SpriteMask = "Stage/SpriteMask";
+
+    /// <summary>`u_color` alone.</summary>
+    public const string UnlitColor = "Stage/UnlitColor";
+
+    /// <summary>Texture times `u_color`, vertex colours ignored.</summary>
+    public const string UnlitTexture = "Stage/UnlitTexture";
+
+    /// <summary>Vertex colour times `u_color`: meshes without a texture, and lines.</summary>
+    public const string VertexColor = "Stage/VertexColor";
+
+    /// <summary>Texture times vertex colour times `u_color`, for meshes.</summary>
+    public const string VertexColorTexture = "Stage/VertexColorTexture";
+
+    const string Vertex = """
+        #version 330 core
+        in vec3 a_position;
+        in vec4 a_color;
+        in vec2 a_uv;
+        uniform mat4 u_model;
+        uniform mat4 u_view;
+        uniform mat4 u_projection;
+        out vec4 v_color;
+        out vec2 v_uv;
+        void main()
+        {
+            v_color = a_color;
+            v_uv = a_uv;
+            gl_Position = u_projection * u_view * u_model * vec4(a_position, 1.0);
+        }
+        """;
+
+    const string Header = """
+        #version 330 core
+        in vec4 v_color;
+        in vec2 v_uv;
+        uniform vec4 u_color;
+        out vec4 o_color;
+
+        """;
+
+    internal static IEnumerable<Shader> Create()
+    {
+        yield return Make(
+            Sprite,
+            """
+            uniform sampler2D u_mainTex;
+            void main() { o_color = texture(u_mainTex, v_uv) * v_color * u_color; }
+            """
+        );
+        yield return Make(
+            SpriteGrey,
+            """
+            uniform sampler2D u_mainTex;
+            void main()
+            {
+                vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
+                float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                o_color = vec4(grey, grey, grey, c.a);
+            }
+            """
+        );
+        var mask = Make(
+            SpriteMask,
+            """
+            uniform sampler2D u_mainTex;
+            uniform vec4 u_cutoff;
+            void main()
+            {
+                vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
+                if (c.a < u_cutoff.x)
+                    discard;
+                o_color = c;
+            }
+            """
+        );
+        mask.Defaults.SetFloat("u_cutoff", 0.01f);
+        yield return mask;
+        yield return Make(UnlitColor, "void main() { o_color = u_color; }");
+        yield return Make(
+            UnlitTexture,
+            """
+            uniform sampler2D u_mainTex;
+            void main() { o_color = texture(u_mainTex, v_uv) * u_color; }
+            """
+        );
+        yield return Make(VertexColor, "void main() { o_color = v_color * u_color; }");
+        yield return Make(
+            VertexColorTexture,
+            """
+            uniform sampler2D u_mainTex;
+            void main() { o_color = texture(u_mainTex, v_uv) * v_color * u_color; }
+            """
+        );
+    }
+
+    static Shader Make(string name, string body)
+    {
+        var shader = new Shader(name, Vertex, Header + body + "\n");
+        shader.Defaults.SetVector("u_color", Vector4.One);
+        return shader;
+    }
+}

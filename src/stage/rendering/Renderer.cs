@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Stage;
+
+/// <summary>
+/// Base of the components that draw: on and off, material(s), a per-renderer property block, a sorting layer and
+/// an order within it, and world bounds that cameras cull against.
+/// </summary>
+public abstract class Renderer : Component
+{
+    Material?[] m_Materials = [null];
+    string m_SortingLayerName = SortingLayer.DefaultName;
+    int m_SortingLayerVersion = -1;
+    int m_SortingRank;
+    int m_SortingOrder;
+
+    // Set by the render system: the frame in which the world geometry below was last brought up to date.
+    internal int GeometryFrame = -1;
+    internal bool GeometryValid;
+    internal Bounds WorldBounds;
+
+    protected Renderer() => RenderWorld.Current?.Renderers.Add(this);
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Enabled, not destroyed, and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>The first material; null draws with the renderer's default.</summary>
+    public Material? SharedMaterial
+    {
+        get => m_Materials.Length > 0 ? m_Materials[0] : null;
+        set
+        {
+            if (m_Materials.Length == 0)
+                m_Materials = [value];
+            else
+                m_Materials[0] = value;
+            m_OwnsFirst = false;
+        }
+    }
+
+    /// <summary>
+    /// The first material as this renderer's own copy: made from the shared one the first time it is asked for,
+    /// so that changing it leaves other renderers alone.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (!m_OwnsFirst || SharedMaterial is null)
+            {
+                var source = SharedMaterial ?? DefaultMaterial;
+                SharedMaterial = new Material(source) { Name = source.Name + " (Instance)" };
+                m_OwnsFirst = true;
+            }
+            return SharedMaterial!;
+        }
+        set
+        {
+            SharedMaterial = value;
+            m_OwnsFirst = true;
+        }
+    }
+
+    bool m_OwnsFirst;
+
+    /// <summary>Every material; a renderer draws its geometry once per material, in this order.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])m_Materials.Clone();
+        set
+        {
+            m_Materials = (Material?[])value.Clone();
+            m_OwnsFirst = false;
+        }
+    }
+
+    internal ReadOnlySpan<Material?> MaterialSpan => m_Materials;
+
+    /// <summary>What a renderer draws with when it has no material of its own.</summary>
+    protected virtual Material DefaultMaterial => Material.DefaultSprite;
+
+    internal Material MaterialAt(int index) => m_Materials[index] ?? DefaultMaterial;
+
+    /// <summary>Values over the material's for this renderer alone; null for none. Changing one batches apart.</summary>
+    public MaterialPropertyBlock? PropertyBlock { get; private set; }
+
+    /// <summary>Takes a copy of the block's values (null or an empty block: none).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null || block.Vectors.Count + block.Textures.Count == 0)
+        {
+            PropertyBlock = null;
+            return;
+        }
+        var own = PropertyBlock ?? new MaterialPropertyBlock();
+        own.Clear();
+        foreach (var (name, value) in block.Vectors)
+            own.SetVector(name, value);
+        foreach (var (name, value) in block.Textures)
+            own.SetTexture(name, value);
+        PropertyBlock = own;
+    }
+
+    /// <summary>Fills the given block with this renderer's values (emptied first).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        block.Clear();
+        if (PropertyBlock is null)
+            return;
+        foreach (var (name, value) in PropertyBlock.Vectors)
+            block.SetVector(name, value);
+        foreach (var (name, value) in PropertyBlock.Textures)
+            block.SetTexture(name, value);
+    }
+
+    public string SortingLayerName
+    {
+        get => m_SortingLayerName;
+        set
+        {
+            m_SortingLayerName = value ?? SortingLayer.DefaultName;
+            m_SortingLayerVersion = -1;
+        }
+    }
+
+    /// <summary>Order within the sorting layer: higher draws later. Kept within -32768 to 32767.</summary>
+    public int SortingOrder
+    {
+        get => m_SortingOrder;
+        set => m_SortingOrder = Math.Clamp(value, short.MinValue, short.MaxValue);
+    }
+
+    /// <summary>The rank of the layer in the table; refreshed when the table changes.</summary>
+    internal int SortingRank
+    {
+        get
+        {
+            if (m_SortingLayerVersion != SortingLayer.Version)
+            {
+                m_SortingRank = SortingLayer.SortRank(m_SortingLayerName);
+                m_SortingLayerVersion = SortingLayer.Version;
+            }
+            return m_SortingRank;
+        }
+    }
+
+    /// <summary>World bounds as of the last time the geometry was brought up to date (drawing or this call).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            UpdateGeometry();
+            return WorldBounds;
+        }
+    }
+
+    /// <summary>Brings the world geometry and <see cref="WorldBounds"/> up to date; false when there is nothing to draw.</summary>
+    internal abstract bool UpdateGeometry();
+
+    /// <summary>Appends this renderer's draws (one per material) to the pass being built.</summary>
+    internal abstract void Emit(PassBuilder pass);
+
+    /// <summary>The point whose distance along a camera's axis sorts this renderer among equals.</summary>
+    internal virtual Vector3 SortPoint => WorldBounds.Center;
+}
