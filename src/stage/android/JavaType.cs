@@ -1,0 +1,76 @@
+namespace Stage;
+
+/// <summary>The kinds of value that cross the Java bridge, as a Java signature names them.</summary>
+public enum JavaType
+{
+    Void,
+    Boolean,
+    Int,
+    Long,
+    Float,
+    String,
+
+    /// <summary>A reference to a Java object or class: a <see cref="JavaObject"/> handle, or null.</summary>
+    Object,
+}
+
+internal static class JavaTypes
+{
+    public static string Name(JavaType type) =>
+        type switch
+        {
+            JavaType.Void => "void",
+            JavaType.Boolean => "boolean",
+            JavaType.Int => "int",
+            JavaType.Long => "long",
+            JavaType.Float => "float",
+            JavaType.String => "String",
+            _ => "Object",
+        };
+
+    /// <summary>The Java type a C# argument stands for; null stands for any reference.</summary>
+    public static JavaType? Of(object? value) =>
+        value switch
+        {
+            null => null,
+            bool => JavaType.Boolean,
+            int => JavaType.Int,
+            long => JavaType.Long,
+            float => JavaType.Float,
+            string => JavaType.String,
+            JavaObject => JavaType.Object,
+            _ => throw new JavaException(
+                "a "
+                    + value.GetType().Name
+                    + " cannot cross the Java bridge: pass text, int, long, float, bool or a Java handle"
+            ),
+        };
+
+    /// <summary>The Java type that a C# result type asks for.</summary>
+    public static JavaType For(Type type) =>
+        type == typeof(bool) ? JavaType.Boolean
+        : type == typeof(int) ? JavaType.Int
+        : type == typeof(long) ? JavaType.Long
+        : type == typeof(float) ? JavaType.Float
+        : type == typeof(string) ? JavaType.String
+        : typeof(JavaObject).IsAssignableFrom(type) ? JavaType.Object
+        : throw new JavaException("the Java bridge has no counterpart of " + type.Name);
+
+    /// <summary>Whether an argument fits a parameter: null fits text and objects; an int fits a long.</summary>
+    public static bool Fits(object? value, JavaType parameter) =>
+        Of(value) switch
+        {
+            null => parameter is JavaType.String or JavaType.Object,
+            JavaType.Int => parameter is JavaType.Int or JavaType.Long,
+            var type => type == parameter,
+        };
+
+    public static object? Convert(object? value, JavaType parameter) =>
+        parameter == JavaType.Long && value is int small ? (long)small : value;
+
+    public static string Signature(IEnumerable<JavaType> parameters) =>
+        "(" + string.Join(", ", parameters.Select(Name)) + ")";
+
+    public static string ArgumentSignature(object?[] args) =>
+        "(" + string.Join(", ", args.Select(a => Of(a) is { } type ? Name(type) : "null")) + ")";
+}
