@@ -10,6 +10,8 @@ public static class Scripts
     {
         // The client's rows join the registry when its assembly loads, which a test may not have caused yet.
         RuntimeHelpers.RunModuleConstructor(typeof(TimeUtil).Module.ModuleHandle);
+        // Client types outside the registry are reached by name once their module is listed, as the script host lists it.
+        Orvane.Userdata.TypeManager.PushAssembly(typeof(TimeUtil).Assembly);
         var script = new Script();
         OrvaneClassManager.Initialize(script);
         DelegateFactory.Initialize(script);
