@@ -27,27 +27,26 @@ public sealed class LooperManager
     readonly List<LooperData> m_RemoveDatas = [];
     readonly List<LooperData> m_Snapshot = [];
 
-    LooperManager()
-    {
-        var holder = new SceneObject("__Looper");
-        holder.AddComponent<LooperBehaviour>();
-        Holder = holder;
-    }
+    readonly FrameHolder<LooperBehaviour> m_Holder = new("__Looper");
 
-    /// <summary>The single manager; the first use makes it and its scene object.</summary>
+    LooperManager() { }
+
+    /// <summary>The single manager, made on first use; used on the main thread, it makes its scene object.</summary>
     public static LooperManager Instance
     {
         get
         {
-            if (Volatile.Read(ref s_Instance) is { } made)
-                return made;
-            lock (CreationLock)
-                return s_Instance ??= new LooperManager();
+            var manager = Volatile.Read(ref s_Instance);
+            if (manager is null)
+                lock (CreationLock)
+                    manager = s_Instance ??= new LooperManager();
+            manager.m_Holder.Follow();
+            return manager;
         }
     }
 
-    /// <summary>The object "__Looper" whose behaviour runs the updates.</summary>
-    internal SceneObject Holder { get; }
+    /// <summary>The object "__Looper" whose behaviour runs the updates; none until an engine runs.</summary>
+    internal SceneObject? Holder => m_Holder.SceneObject;
 
     public void Run(Action<object>? call) => Run(call, 0, null);
 

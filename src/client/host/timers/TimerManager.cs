@@ -23,17 +23,21 @@ public sealed class TimerManager
     Timer? m_Last;
     int m_ActiveCount;
 
+    readonly FrameHolder<TimerBehaviour> m_Holder = new("__Timer");
+
     TimerManager() { }
 
-    /// <summary>The single manager; the first use makes it and its scene object.</summary>
+    /// <summary>The single manager, made on first use; used on the main thread, it makes its scene object.</summary>
     public static TimerManager Instance
     {
         get
         {
-            if (Volatile.Read(ref s_Instance) is { } made)
-                return made;
-            lock (CreationLock)
-                return s_Instance ??= new TimerManager();
+            var manager = Volatile.Read(ref s_Instance);
+            if (manager is null)
+                lock (CreationLock)
+                    manager = s_Instance ??= new TimerManager();
+            manager.m_Holder.Follow();
+            return manager;
         }
     }
 
@@ -42,6 +46,9 @@ public sealed class TimerManager
 
     /// <summary>Real seconds since start-up sampled at the last update; the next update overwrites it.</summary>
     public float RealTime { get; set; }
+
+    /// <summary>The object "__Timer" whose behaviour runs the updates; none until an engine runs.</summary>
+    internal Stage.SceneObject? Holder => m_Holder.SceneObject;
 
     /// <summary>How many timers the active list holds, over ones included.</summary>
     internal int ActiveCount => m_ActiveCount;
