@@ -64,6 +64,25 @@ public class TimerTests
     }
 
     [Fact]
+    public void ACallbackMayStopEveryTimerInTheUpdateThatRunsIt()
+    {
+        var first = Manager.AddGameTimer(
+            1f,
+            (_, _, _) =>
+            {
+                fired.Add("first");
+                Manager.Shutdown();
+            }
+        );
+        var second = Manager.AddGameTimer(1f, Note("second"));
+        var looping = new Timer(TimerType.Real, Note("looping"), true).ResetLength(1f);
+        Step(2f);
+        Step(2f);
+        Assert.Equal(["first"], fired);
+        Assert.True(first.IsOver && second.IsOver && looping.IsOver);
+    }
+
+    [Fact]
     public void StartsAndStopsTakeEffectAtTheNextUpdate()
     {
         Step();
