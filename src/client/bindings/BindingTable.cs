@@ -4,6 +4,7 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Timer.TimerManager))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.Timer))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.LooperManager))]
+[assembly: OrvaneBinding(typeof(SoundManager))]
 [assembly: OrvaneBinding(typeof(EngineUtil))]
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]

@@ -84,7 +84,7 @@ public sealed class JavaClassDefinition
 
     internal FieldEntry? FindField(string name) => m_Fields.GetValueOrDefault(name);
 
-    /// <summary>The overload whose parameters the arguments fit; exact kinds win over an int widened to a long.</summary>
+    /// <summary>The overload whose parameters the arguments fit; one of exactly their kinds wins over one they convert to.</summary>
     internal MethodEntry? FindMethod(string name, bool isStatic, object?[] args)
     {
         MethodEntry? widened = null;
@@ -97,7 +97,7 @@ public sealed class JavaClassDefinition
             for (var i = 0; i < args.Length && fits; i++)
             {
                 fits = JavaTypes.Fits(args[i], method.Parameters[i]);
-                exact &= JavaTypes.Of(args[i]) is not { } kind || kind == method.Parameters[i];
+                exact &= JavaTypes.IsExact(args[i], method.Parameters[i]);
             }
             if (fits && exact)
                 return method;

@@ -99,9 +99,9 @@ internal sealed class JavaInstance
     public void SetField(string name, bool isStatic, JavaType type, object? value)
     {
         var field = Field(name, isStatic, type);
-        if (!JavaTypes.Fits(value, type) || value is int && type == JavaType.Long)
+        if (!JavaTypes.Fits(value, type))
             throw new JavaException(Owner + "." + name + " is a " + JavaTypes.Name(field.Type) + " field");
-        var stored = Store(value);
+        var stored = Store(JavaTypes.Convert(value, type));
         lock (Class)
             if (isStatic)
                 Class.StaticValues[name] = stored;

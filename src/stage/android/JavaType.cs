@@ -38,11 +38,12 @@ internal static class JavaTypes
             long => JavaType.Long,
             float => JavaType.Float,
             string => JavaType.String,
+            double => JavaType.Float,
             JavaObject => JavaType.Object,
             _ => throw new JavaException(
                 "a "
                     + value.GetType().Name
-                    + " cannot cross the Java bridge: pass text, int, long, float, bool or a Java handle"
+                    + " cannot cross the Java bridge: pass text, a number, bool or a Java handle"
             ),
         };
 
@@ -56,17 +57,33 @@ internal static class JavaTypes
         : typeof(JavaObject).IsAssignableFrom(type) ? JavaType.Object
         : throw new JavaException("the Java bridge has no counterpart of " + type.Name);
 
-    /// <summary>Whether an argument fits a parameter: null fits text and objects; an int fits a long.</summary>
+    /// <summary>
+    /// Whether an argument fits a parameter: null fits text and objects; an int fits a long, and a long an int
+    /// when its value does (script numbers arrive as longs and doubles); a double fits a float.
+    /// </summary>
     public static bool Fits(object? value, JavaType parameter) =>
-        Of(value) switch
+        value switch
         {
             null => parameter is JavaType.String or JavaType.Object,
-            JavaType.Int => parameter is JavaType.Int or JavaType.Long,
-            var type => type == parameter,
+            int => parameter is JavaType.Int or JavaType.Long,
+            long number => parameter == JavaType.Long
+                || parameter == JavaType.Int && number is >= int.MinValue and <= int.MaxValue,
+            double => parameter == JavaType.Float,
+            _ => Of(value) == parameter,
         };
 
+    /// <summary>True when the argument is of the parameter's own kind, not one that converts to it.</summary>
+    public static bool IsExact(object? value, JavaType parameter) =>
+        value is null || value is not double && Of(value) == parameter;
+
     public static object? Convert(object? value, JavaType parameter) =>
-        parameter == JavaType.Long && value is int small ? (long)small : value;
+        (value, parameter) switch
+        {
+            (int small, JavaType.Long) => (long)small,
+            (long large, JavaType.Int) => (int)large,
+            (double wide, JavaType.Float) => (float)wide,
+            _ => value,
+        };
 
     public static string Signature(IEnumerable<JavaType> parameters) =>
         "(" + string.Join(", ", parameters.Select(Name)) + ")";
