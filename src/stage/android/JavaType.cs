@@ -59,7 +59,8 @@ internal static class JavaTypes
 
     /// <summary>
     /// Whether an argument fits a parameter: null fits text and objects; an int fits a long, and a long an int
-    /// when its value does (script numbers arrive as longs and doubles); a double fits a float.
+    /// when its value does; a double fits a float, and an int or a long when it is a whole number they hold
+    /// (script numbers arrive as doubles and longs).
     /// </summary>
     public static bool Fits(object? value, JavaType parameter) =>
         value switch
@@ -68,7 +69,11 @@ internal static class JavaTypes
             int => parameter is JavaType.Int or JavaType.Long,
             long number => parameter == JavaType.Long
                 || parameter == JavaType.Int && number is >= int.MinValue and <= int.MaxValue,
-            double => parameter == JavaType.Float,
+            double number => parameter == JavaType.Float
+                || parameter == JavaType.Int
+                    && double.IsInteger(number)
+                    && number is >= int.MinValue and <= int.MaxValue
+                || parameter == JavaType.Long && double.IsInteger(number) && Math.Abs(number) < 9.2e18,
             _ => Of(value) == parameter,
         };
 
@@ -82,6 +87,8 @@ internal static class JavaTypes
             (int small, JavaType.Long) => (long)small,
             (long large, JavaType.Int) => (int)large,
             (double wide, JavaType.Float) => (float)wide,
+            (double whole, JavaType.Int) => (int)whole,
+            (double whole, JavaType.Long) => (long)whole,
             _ => value,
         };
 
