@@ -14,19 +14,24 @@ public sealed partial class RenderSystem
         var forward = camera.Forward;
         var groups = m_World.SortingGroups.Count > 0;
 
-        foreach (var renderer in m_World.Renderers)
+        // Only the dense entries are read for renderers out of view; the objects themselves only once in view.
+        var cull = m_World.Cull;
+        ReadOnlySpan<Vector4> planes = m_Planes;
+        ReadOnlySpan<Vector3> reach = m_PlaneReach;
+        for (var slot = 0; slot < cull.Length; slot++)
         {
-            if (!renderer.Enabled || renderer.IsDestroyed)
+            ref readonly var culled = ref cull[slot];
+            if (!culled.Drawable || !InView(culled, planes, reach))
                 continue;
-            var owner = renderer.SceneObject;
-            if ((mask & (1 << owner.Layer)) == 0 || !owner.ActiveInHierarchy)
-                continue;
-            if (renderer.GeometryFrame != m_FrameNumber)
+            var renderer = m_World.RendererAt(slot);
+            if (renderer.IsDestroyed)
             {
-                renderer.GeometryValid = renderer.UpdateGeometry();
-                renderer.GeometryFrame = m_FrameNumber;
+                // Marked destroyed without the usual notice: the slot goes at the next refresh.
+                m_World.Queue(renderer);
+                continue;
             }
-            if (!renderer.GeometryValid || !InView(renderer.WorldBounds))
+            var owner = renderer.SceneObject;
+            if ((mask & (1 << owner.Layer)) == 0 || !owner.ActiveInHierarchy || !renderer.InputsAlive)
                 continue;
 
             if (m_ItemCount == m_Items.Length)
@@ -109,19 +114,21 @@ public sealed partial class RenderSystem
         m_Planes[3] = c3 - c1;
         m_Planes[4] = c3 + c2;
         m_Planes[5] = c3 - c2;
+        for (var i = 0; i < 6; i++)
+            m_PlaneReach[i] = Vector3.Abs(m_Planes[i].AsVector3());
     }
 
-    bool InView(in Bounds bounds)
+    /// <summary>
+    /// Whether a box may show: outside when, for some plane, even the box's corner farthest along the plane's
+    /// normal is behind it. That corner's height over the plane is the centre's plus the extents weighed by the
+    /// normal's absolute components (the plane's reach).
+    /// </summary>
+    static bool InView(in CullEntry box, ReadOnlySpan<Vector4> planes, ReadOnlySpan<Vector3> reach)
     {
-        foreach (var plane in m_Planes)
+        for (var i = 0; i < planes.Length; i++)
         {
-            // The corner farthest along the plane's normal; if even that is outside, the whole box is.
-            var corner = new Vector3(
-                plane.X >= 0 ? bounds.Max.X : bounds.Min.X,
-                plane.Y >= 0 ? bounds.Max.Y : bounds.Min.Y,
-                plane.Z >= 0 ? bounds.Max.Z : bounds.Min.Z
-            );
-            if (plane.X * corner.X + plane.Y * corner.Y + plane.Z * corner.Z + plane.W < 0)
+            var plane = planes[i];
+            if (Vector3.Dot(plane.AsVector3(), box.Center) + plane.W + Vector3.Dot(reach[i], box.Extents) < 0)
                 return false;
         }
         return true;

@@ -1,10 +1,11 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Stage;
 
 /// <summary>
 /// The cameras, renderers and sorting groups of one engine. Components join the world of the engine current
-/// when they are made; destroyed ones are dropped the next time the render system walks the lists.
+/// when they are made; destroyed cameras and groups are dropped the next time the render system walks the lists.
 /// </summary>
 internal sealed class RenderWorld
 {
@@ -15,7 +16,6 @@ internal sealed class RenderWorld
     public Engine Engine { get; }
 
     public readonly List<Camera> Cameras = [];
-    public readonly List<Renderer> Renderers = [];
 
     /// <summary>Sorting groups; while there are none, renderers skip looking for an enclosing one.</summary>
     public readonly List<SortingGroup> SortingGroups = [];
@@ -29,4 +29,118 @@ internal sealed class RenderWorld
     public static RenderWorld Of(Engine engine) => s_Worlds.GetValue(engine, static e => new RenderWorld(e));
 
     public static RenderWorld? Current => Engine.Current is { } engine ? Of(engine) : null;
+
+    // A cache of what culling reads of each renderer, one entry per renderer slot, laid out so that a pass over
+    // many idle renderers reads memory in order instead of visiting each object. An entry holds the renderer's
+    // world box and whether it can draw (enabled, with something to draw) as of its last refresh. It goes stale
+    // when the renderer's transform or an ancestor's moves or changes parent, or its own drawing inputs (sprite,
+    // flips, enabled flag) change, or it is destroyed: each of those queues the renderer in m_Changed, refreshed
+    // before the next pass. Renderers whose geometry rests on things that never say they changed (a mesh's
+    // vertices) are refreshed every frame instead. Layer, activity in the hierarchy and sort inputs are not
+    // cached: they are read from the renderer once its box is found in view.
+    CullEntry[] m_Cull = new CullEntry[256];
+    Renderer?[] m_SlotRenderers = new Renderer?[256];
+    int m_SlotCount;
+    readonly List<Renderer> m_Changed = [];
+    readonly List<Renderer> m_EveryFrame = [];
+
+    /// <summary>The cached entries, by slot; valid until renderers are added or refreshed.</summary>
+    public ReadOnlySpan<CullEntry> Cull => m_Cull.AsSpan(0, m_SlotCount);
+
+    public Renderer RendererAt(int slot) => m_SlotRenderers[slot]!;
+
+    /// <summary>Gives a new renderer a slot, to be filled before the next pass.</summary>
+    public void Add(Renderer renderer)
+    {
+        if (m_SlotCount == m_Cull.Length)
+        {
+            Array.Resize(ref m_Cull, m_Cull.Length * 2);
+            Array.Resize(ref m_SlotRenderers, m_SlotRenderers.Length * 2);
+        }
+        renderer.Slot = m_SlotCount;
+        m_SlotRenderers[m_SlotCount] = renderer;
+        m_Cull[m_SlotCount++] = default;
+        Queue(renderer);
+    }
+
+    /// <summary>Marks a renderer's entry stale.</summary>
+    public void Queue(Renderer renderer)
+    {
+        if (renderer.Queued || renderer.Slot < 0)
+            return;
+        renderer.Queued = true;
+        m_Changed.Add(renderer);
+    }
+
+    /// <summary>Brings the stale entries up to date, and lets the slots of destroyed renderers go.</summary>
+    public void RefreshChanged()
+    {
+        foreach (var renderer in m_Changed)
+        {
+            renderer.Queued = false;
+            if (renderer.Slot < 0)
+                continue;
+            if (renderer.IsDestroyed)
+            {
+                Release(renderer);
+                continue;
+            }
+            if (!renderer.ReportsChanges && !renderer.RefreshedEveryFrame)
+            {
+                renderer.RefreshedEveryFrame = true;
+                m_EveryFrame.Add(renderer);
+            }
+            Refresh(renderer);
+        }
+        m_Changed.Clear();
+    }
+
+    /// <summary>Brings up to date the entries of renderers that cannot tell when their geometry changes.</summary>
+    public void RefreshEveryFrame()
+    {
+        // Order does not matter to this list, so the last element fills each gap.
+        for (var i = m_EveryFrame.Count - 1; i >= 0; i--)
+        {
+            var renderer = m_EveryFrame[i];
+            if (renderer.Slot >= 0 && !renderer.IsDestroyed)
+            {
+                Refresh(renderer);
+                continue;
+            }
+            if (renderer.Slot >= 0)
+                Release(renderer);
+            m_EveryFrame[i] = m_EveryFrame[^1];
+            m_EveryFrame.RemoveAt(m_EveryFrame.Count - 1);
+        }
+    }
+
+    void Refresh(Renderer renderer)
+    {
+        renderer.WatchTransform();
+        var drawable = renderer.Enabled && renderer.UpdateGeometry();
+        m_Cull[renderer.Slot] = new CullEntry(renderer.WorldBounds, drawable);
+    }
+
+    void Release(Renderer renderer)
+    {
+        renderer.UnwatchTransform();
+        // The last slot fills the gap, so the entries stay one unbroken run.
+        var slot = renderer.Slot;
+        var last = --m_SlotCount;
+        var moved = m_SlotRenderers[last]!;
+        m_Cull[slot] = m_Cull[last];
+        m_SlotRenderers[slot] = moved;
+        moved.Slot = slot;
+        m_SlotRenderers[last] = null;
+        m_Cull[last] = default;
+        renderer.Slot = -1;
+    }
+}
+
+/// <summary>What culling reads of one renderer: its world box as a centre and half-size, and whether it can draw at all.</summary>
+internal readonly struct CullEntry(Bounds bounds, bool drawable)
+{
+    public readonly Vector3 Center = bounds.Center;
+    public readonly Vector3 Extents = bounds.Extents;
+    public readonly bool Drawable = drawable;
 }
