@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Stage;
 
 public sealed partial class RenderSystem
 {
-    void CollectVisible(Camera camera)
+    void CollectVisible(Camera camera, in Matrix4x4 viewProjection)
     {
         m_ItemCount = 0;
         m_ChainCount = 0;
@@ -13,15 +14,13 @@ public sealed partial class RenderSystem
         var eye = camera.Transform.Position;
         var forward = camera.Forward;
         var groups = m_World.SortingGroups.Count > 0;
+        var frustum = new Frustum(viewProjection);
 
         // Only the dense entries are read for renderers out of view; the objects themselves only once in view.
         var cull = m_World.Cull;
-        ReadOnlySpan<Vector4> planes = m_Planes;
-        ReadOnlySpan<Vector3> reach = m_PlaneReach;
         for (var slot = 0; slot < cull.Length; slot++)
         {
-            ref readonly var culled = ref cull[slot];
-            if (!culled.Drawable || !InView(culled, planes, reach))
+            if (!frustum.MayShow(cull[slot]))
                 continue;
             var renderer = m_World.RendererAt(slot);
             if (renderer.IsDestroyed)
@@ -101,36 +100,57 @@ public sealed partial class RenderSystem
         return m_ChainCount - start;
     }
 
-    /// <summary>The six planes (a, b, c, d: inside where a x + b y + c z + d >= 0) of a row-vector view-projection.</summary>
-    void SetPlanes(in Matrix4x4 m)
-    {
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        m_Planes[0] = c3 + c0;
-        m_Planes[1] = c3 - c0;
-        m_Planes[2] = c3 + c1;
-        m_Planes[3] = c3 - c1;
-        m_Planes[4] = c3 + c2;
-        m_Planes[5] = c3 - c2;
-        for (var i = 0; i < 6; i++)
-            m_PlaneReach[i] = Vector3.Abs(m_Planes[i].AsVector3());
-    }
-
     /// <summary>
-    /// Whether a box may show: outside when, for some plane, even the box's corner farthest along the plane's
-    /// normal is behind it. That corner's height over the plane is the centre's plus the extents weighed by the
-    /// normal's absolute components (the plane's reach).
+    /// A camera's six clip planes, lane by lane (a, b, c, d: inside where a x + b y + c z + d >= 0), for testing a
+    /// box against all six at once. A box is out when, for some plane, even its corner farthest along the plane's
+    /// normal is behind it; that corner's height over the plane is the centre's plus the extents weighed by the
+    /// absolute normal (the plane's reach). The last two lanes repeat the sixth plane.
     /// </summary>
-    static bool InView(in CullEntry box, ReadOnlySpan<Vector4> planes, ReadOnlySpan<Vector3> reach)
+    readonly struct Frustum
     {
-        for (var i = 0; i < planes.Length; i++)
+        readonly Vector256<float> m_A,
+            m_B,
+            m_C,
+            m_D,
+            m_ReachA,
+            m_ReachB,
+            m_ReachC;
+
+        /// <summary>The planes of a row-vector view-projection matrix.</summary>
+        public Frustum(in Matrix4x4 m)
         {
-            var plane = planes[i];
-            if (Vector3.Dot(plane.AsVector3(), box.Center) + plane.W + Vector3.Dot(reach[i], box.Extents) < 0)
-                return false;
+            var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            Span<Vector4> planes = [c3 + c0, c3 - c0, c3 + c1, c3 - c1, c3 + c2, c3 - c2, c3 - c2, c3 - c2];
+            Span<float> a = stackalloc float[8],
+                b = stackalloc float[8],
+                c = stackalloc float[8],
+                d = stackalloc float[8];
+            for (var i = 0; i < 8; i++)
+                (a[i], b[i], c[i], d[i]) = (planes[i].X, planes[i].Y, planes[i].Z, planes[i].W);
+            m_A = Vector256.Create<float>(a);
+            m_B = Vector256.Create<float>(b);
+            m_C = Vector256.Create<float>(c);
+            m_D = Vector256.Create<float>(d);
+            m_ReachA = Vector256.Abs(m_A);
+            m_ReachB = Vector256.Abs(m_B);
+            m_ReachC = Vector256.Abs(m_C);
         }
-        return true;
+
+        /// <summary>False when the box lies wholly outside, or is no box (an entry with nothing to draw is NaN).</summary>
+        public bool MayShow(in CullEntry box)
+        {
+            var height =
+                m_A * box.Center.X
+                + m_B * box.Center.Y
+                + m_C * box.Center.Z
+                + m_D
+                + m_ReachA * box.Extents.X
+                + m_ReachB * box.Extents.Y
+                + m_ReachC * box.Extents.Z;
+            return Vector256.GreaterThanOrEqualAll(height, Vector256<float>.Zero);
+        }
     }
 }

@@ -26,8 +26,6 @@ public sealed partial class RenderSystem : IFrameSystem
     readonly ImmediateBuffer m_CameraImmediate = new();
     readonly List<Camera> m_Cameras = [];
     readonly List<Action<RenderFrame>> m_Overlays = [];
-    readonly Vector4[] m_Planes = new Vector4[6];
-    readonly Vector3[] m_PlaneReach = new Vector3[6];
     SortItem[] m_Items = new SortItem[256];
     SortEntry[] m_Entries = new SortEntry[256];
     SortKey[] m_Chain = new SortKey[64];
@@ -127,11 +125,10 @@ public sealed partial class RenderSystem : IFrameSystem
             _ => ClearFlags.None,
         };
         var viewProjection = pass.View * pass.Projection;
-        SetPlanes(viewProjection);
 
         // Every pass, not once a frame: a camera's post-render callback may have moved things for the next.
         m_World.RefreshChanged();
-        CollectVisible(camera);
+        CollectVisible(camera, viewProjection);
         var items = m_Items.AsSpan(0, m_ItemCount);
         m_Comparer.Use(m_Entries, m_Chain);
         items.Sort(m_Comparison);

@@ -59,7 +59,7 @@ internal sealed class RenderWorld
         }
         renderer.Slot = m_SlotCount;
         m_SlotRenderers[m_SlotCount] = renderer;
-        m_Cull[m_SlotCount++] = default;
+        m_Cull[m_SlotCount++] = CullEntry.Nothing;
         Queue(renderer);
     }
 
@@ -132,15 +132,25 @@ internal sealed class RenderWorld
         m_SlotRenderers[slot] = moved;
         moved.Slot = slot;
         m_SlotRenderers[last] = null;
-        m_Cull[last] = default;
+        m_Cull[last] = CullEntry.Nothing;
         renderer.Slot = -1;
     }
 }
 
-/// <summary>What culling reads of one renderer: its world box as a centre and half-size, and whether it can draw at all.</summary>
-internal readonly struct CullEntry(Bounds bounds, bool drawable)
+/// <summary>
+/// What culling reads of one renderer: its world box as a centre and half-size, 32 bytes in all. A renderer with
+/// nothing to draw has a box of NaN, which no view contains, so the walk needs no flag.
+/// </summary>
+internal readonly struct CullEntry
 {
-    public readonly Vector3 Center = bounds.Center;
-    public readonly Vector3 Extents = bounds.Extents;
-    public readonly bool Drawable = drawable;
+    public readonly Vector4 Center;
+    public readonly Vector4 Extents;
+
+    public static readonly CullEntry Nothing = new(default, false);
+
+    public CullEntry(in Bounds bounds, bool drawable)
+    {
+        Center = drawable ? new Vector4(bounds.Center, 0) : new Vector4(float.NaN);
+        Extents = drawable ? new Vector4(bounds.Extents, 0) : new Vector4(float.NaN);
+    }
 }
