@@ -75,22 +75,23 @@ internal sealed class RenderWorld
     /// <summary>Brings the stale entries up to date, and lets the slots of destroyed renderers go.</summary>
     public void RefreshChanged()
     {
-        foreach (var renderer in m_Changed)
+        // An index loop, and the mark cleared only after the refresh: a renderer queued while others are being
+        // refreshed is taken in this same pass, and one that queues itself while refreshed is not taken twice.
+        for (var i = 0; i < m_Changed.Count; i++)
         {
-            renderer.Queued = false;
-            if (renderer.Slot < 0)
-                continue;
-            if (renderer.IsDestroyed)
-            {
+            var renderer = m_Changed[i];
+            if (renderer.Slot >= 0 && renderer.IsDestroyed)
                 Release(renderer);
-                continue;
-            }
-            if (!renderer.ReportsChanges && !renderer.RefreshedEveryFrame)
+            else if (renderer.Slot >= 0)
             {
-                renderer.RefreshedEveryFrame = true;
-                m_EveryFrame.Add(renderer);
+                if (!renderer.ReportsChanges && !renderer.RefreshedEveryFrame)
+                {
+                    renderer.RefreshedEveryFrame = true;
+                    m_EveryFrame.Add(renderer);
+                }
+                Refresh(renderer);
             }
-            Refresh(renderer);
+            renderer.Queued = false;
         }
         m_Changed.Clear();
     }
