@@ -44,7 +44,7 @@ internal sealed class RenderWorld
     readonly List<Renderer> m_Changed = [];
     readonly List<Renderer> m_EveryFrame = [];
 
-    /// <summary>The cached entries, by slot; valid until renderers are added or refreshed.</summary>
+    /// <summary>The cached entries, by slot; a span valid until the next add, refresh or release.</summary>
     public ReadOnlySpan<CullEntry> Cull => m_Cull.AsSpan(0, m_SlotCount);
 
     public Renderer RendererAt(int slot) => m_SlotRenderers[slot]!;
