@@ -107,6 +107,16 @@ public abstract class Renderer : Component, ITransformWatcher
     /// <summary>Values over the material's for this renderer alone; null for none. Changing one batches apart.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; private set; }
 
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (Renderer)original;
+        Enabled = from.Enabled;
+        SharedMaterials = from.m_Materials;
+        SortingLayerName = from.SortingLayerName;
+        SortingOrder = from.SortingOrder;
+        SetPropertyBlock(from.PropertyBlock);
+    }
+
     /// <summary>Takes a copy of the block's values (null or an empty block: none).</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {

@@ -18,6 +18,16 @@ public sealed class SpriteRenderer : Renderer
     bool m_FlipX,
         m_FlipY;
 
+    protected internal override void CopyFrom(Component original)
+    {
+        base.CopyFrom(original);
+        var from = (SpriteRenderer)original;
+        Sprite = from.Sprite;
+        Color = from.Color;
+        FlipX = from.FlipX;
+        FlipY = from.FlipY;
+    }
+
     public Sprite? Sprite
     {
         get => m_Sprite;
