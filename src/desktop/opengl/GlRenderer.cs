@@ -226,15 +226,33 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Refills a streaming buffer: a fresh store of the same size first, so the driver need not wait for last
-    /// frame's draws to finish reading the old one; it grows by doubling and never shrinks.
+    /// Refills a streaming buffer through a mapping that gives up its old contents, so the driver need not wait
+    /// for last frame's draws to finish reading them: a device renames the store, a software one that is done
+    /// with it writes in place (a fresh store by BufferData every frame costs such a driver a new allocation).
+    /// The store grows by doubling and never shrinks.
     /// </summary>
     unsafe void Stream<T>(BufferTargetARB target, ref nuint capacity, ReadOnlySpan<T> data)
         where T : unmanaged
     {
         var bytes = (nuint)(data.Length * sizeof(T));
         if (bytes > capacity)
+        {
             capacity = Math.Max(bytes, capacity * 2);
+            m_Gl.BufferData(target, capacity, null, BufferUsageARB.StreamDraw);
+        }
+        var mapped = m_Gl.MapBufferRange(
+            target,
+            0,
+            bytes,
+            (uint)(MapBufferAccessMask.WriteBit | MapBufferAccessMask.InvalidateBufferBit)
+        );
+        if (mapped != null)
+        {
+            data.CopyTo(new Span<T>(mapped, data.Length));
+            // False only when the store was lost while mapped (a display mode change, say): send it again.
+            if (m_Gl.UnmapBuffer(target))
+                return;
+        }
         m_Gl.BufferData(target, capacity, null, BufferUsageARB.StreamDraw);
         fixed (T* p = data)
             m_Gl.BufferSubData(target, 0, bytes, p);
