@@ -92,7 +92,17 @@ sealed class GlProgram
             gl.DeleteProgram(program);
             throw new ShaderException(shader.Name, "does not link: " + log.Trim());
         }
-        return Inspect(gl, owner, shader, program);
+        try
+        {
+            return Inspect(gl, owner, shader, program);
+        }
+        catch
+        {
+            // Inspecting bound the program; a deleted program stays alive for as long as it is in use.
+            gl.UseProgram(0);
+            gl.DeleteProgram(program);
+            throw;
+        }
     }
 
     static uint Compile(GL gl, Stage.Shader shader, ShaderType type, string source, string stage)
@@ -157,6 +167,14 @@ sealed class GlProgram
                     gl.Uniform1(location, samplers.Count);
                     var target = type == UniformType.Sampler3D ? TextureTarget.Texture3D : TextureTarget.Texture2D;
                     samplers.Add(new Sampler(name, location, samplers.Count, target));
+                    break;
+                default:
+                    // Left unbound, such a sampler would read unit 0 as another kind of texture and fail every draw.
+                    if (type.ToString().Contains("Sampler", StringComparison.Ordinal))
+                        throw new ShaderException(
+                            shader.Name,
+                            "samples " + name + " as a " + type + ", but only 2D and 3D textures can be bound"
+                        );
                     break;
             }
         }

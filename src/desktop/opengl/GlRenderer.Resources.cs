@@ -29,6 +29,8 @@ public sealed partial class GlRenderer
         }
         catch (ShaderException error)
         {
+            // A program that linked but was refused was bound while being inspected, then left.
+            m_State.ProgramBound(0);
             shader.DeviceData = new GlProgramFailure(this, shader.Version, error);
             throw;
         }
