@@ -20,6 +20,7 @@ public class BindingBenchmarks
         reflectCall,
         reflectRead,
         loop,
+        native,
         add;
     readonly ScriptValue[] loopArgs = [new ScriptValue((long)Loop)];
     readonly ScriptValue[] addArgs = [new ScriptValue(1L), new ScriptValue(2L)];
@@ -39,6 +40,7 @@ public class BindingBenchmarks
         script.SetGlobal("probe", Wrap(new Probe()));
         script.SetGlobal("ReflectCalc", TypeManager.GetUserdataType(typeof(ReflectCalc)));
         script.SetGlobal("reflectProbe", Wrap(new ReflectProbe()));
+        script.SetGlobal("first", script.CreateFunction(new First()));
         script.LoadString(
             """
             function generatedCall(n) { var s = 0  for (i = 1, n) { s = Calc.Add(i, 2) }  return s }
@@ -46,10 +48,12 @@ public class BindingBenchmarks
             function reflectCall(n) { var s = 0  for (i = 1, n) { s = ReflectCalc.Add(i, 2) }  return s }
             function reflectRead(n) { var s = 0  for (i = 1, n) { s = reflectProbe.Value }  return s }
             function loop(n) { var s = 0  for (i = 1, n) { s = i }  return s }
+            function native(n) { var s = 0  for (i = 1, n) { s = first(i, 2) }  return s }
             function add(a, b) { return a + b }
             """
         );
         loop = script.GetGlobal("loop");
+        native = script.GetGlobal("native");
         generatedCall = script.GetGlobal("generatedCall");
         generatedRead = script.GetGlobal("generatedRead");
         reflectCall = script.GetGlobal("reflectCall");
@@ -83,6 +87,13 @@ public class BindingBenchmarks
     [Benchmark(OperationsPerInvoke = Loop)]
     public ScriptValue ScriptLoopAlone() => loop.Call(ScriptValue.Null, loopArgs, 1);
 
+    /// <summary>
+    /// A script's call of a native function that answers its first argument: the interpreter's own
+    /// cost of calling anything that is not a script function, with no binding on the way.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = Loop)]
+    public ScriptValue ScriptCallsNativeFunction() => native.Call(ScriptValue.Null, loopArgs, 1);
+
     [Benchmark(OperationsPerInvoke = Loop)]
     public ScriptValue ScriptCallsStaticGenerated() => generatedCall.Call(ScriptValue.Null, loopArgs, 1);
 
@@ -109,4 +120,9 @@ public class BindingBenchmarks
 
     [Benchmark]
     public object[] HostCallsScriptFunctionNLua() => luaAdd.Call(1, 2);
+
+    sealed class First : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) => args[0];
+    }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text;
 using Orvane.Desktop.Commands;
+using Orvane.Desktop.Pack;
 
 namespace Orvane.Desktop;
 
@@ -14,6 +15,7 @@ public static class Program
         {
             RunCommand.Create(),
             CompileCommand.Create(),
+            PackCommand.Create(),
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

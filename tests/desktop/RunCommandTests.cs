@@ -97,6 +97,35 @@ public sealed class RunCommandTests
         Assert.Equal(before, File.ReadAllBytes(chunk));
     }
 
+    [Fact]
+    public void Scripts_use_class_library_types()
+    {
+        using var folder = new ScriptFolder();
+        var file = folder.Write(
+            "host.orv",
+            """
+            var System = importNamespace("System");
+            var list = genericType(importType("System.Collections.Generic.List`1"), System.Int32)();
+            list.Add(3);
+            list.Add(1.4);
+            list.Sort();
+            var parsed = {};
+            var ok = System.Int32.TryParse("42", parsed);
+            var day = System.DateTime(2024, 2, 28).AddDays(2);
+            var names = System.Text.RegularExpressions.Regex.Split("a1b", "[0-9]");
+            print(list[0], list.Count, ok, parsed.value, day.DayOfWeek, day > System.DateTime(2024, 1, 1), names.Length);
+            var missing = System.Int32.Parse("x");
+
+            """
+        );
+
+        var run = OrvaneProcess.Run("run", file);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("host.orv:10 1    2    true    42    Friday    true    2\n", run.Output);
+        Assert.Contains("调用函数出错 [System.Int32.Parse] : System.FormatException", run.Error);
+    }
+
     [Theory]
     [InlineData(new byte[] { 0 })]
     [InlineData(new byte[] { 0, 1, 0, 0, 0 })]

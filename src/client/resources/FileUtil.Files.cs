@@ -87,18 +87,15 @@ public static partial class FileUtil
     }
 
     /// <summary>
-    /// Copies when the source exists. An existing destination is replaced only with overwrite, and then by
-    /// rename, so it is never left truncated; a file copied onto itself stays as it is.
+    /// Copies when the source exists. The copy is renamed into place, so the destination is never seen
+    /// half written; an existing one is replaced only with overwrite; a file copied onto itself stays as it is.
     /// </summary>
     public static void CopyFile(string source, string dest, bool overwrite)
     {
         if (!File.Exists(source) || SafeFile.SameFile(source, dest))
             return;
         CreateDirectoryByFile(dest);
-        if (overwrite && File.Exists(dest))
-            SafeFile.CopyOver(source, dest);
-        else
-            File.Copy(source, dest, overwrite: false);
+        SafeFile.Copy(source, dest, overwrite);
     }
 
     /// <summary>

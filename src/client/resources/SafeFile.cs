@@ -29,8 +29,11 @@ internal static class SafeFile
         }
     }
 
-    /// <summary>Copies over an existing destination by the same write-beside-and-rename step.</summary>
-    internal static void CopyOver(string source, string destination)
+    /// <summary>
+    /// Copies by the same write-beside-and-rename step, so the destination appears whole or not at all;
+    /// without overwrite an existing destination is an error and stays as it is.
+    /// </summary>
+    internal static void Copy(string source, string destination, bool overwrite)
     {
         var full = Path.GetFullPath(destination);
         var temporary = TemporaryBeside(full);
@@ -39,7 +42,7 @@ internal static class SafeFile
             File.Copy(source, temporary, overwrite: false);
             using (var stream = new FileStream(temporary, FileMode.Open, FileAccess.ReadWrite))
                 stream.Flush(flushToDisk: true);
-            File.Move(temporary, full, overwrite: true);
+            File.Move(temporary, full, overwrite);
         }
         catch
         {

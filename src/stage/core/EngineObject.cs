@@ -17,10 +17,50 @@ public abstract class EngineObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>On its way out: its disable and destroy notices are being sent.</summary>
+    internal bool Dying;
+
+    /// <summary>Queued for destruction at the end of the frame or after a delay.</summary>
+    internal bool DestroyQueued;
+
+    /// <summary>Marks the object destroyed and lets the type free what it holds; the engine calls it once.</summary>
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+            return;
+        IsDestroyed = true;
+        Dying = false;
+        try
+        {
+            OnDestroyed();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, this);
+        }
+    }
+
+    /// <summary>Called once when the object is destroyed, so an asset can free its memory or device copy.</summary>
+    protected virtual void OnDestroyed() { }
+
     /// <summary>True for null and for a destroyed object: the test wherever a missing object matters.</summary>
     public static bool IsMissing(EngineObject? value) => value is null || value.IsDestroyed;
 
     public static bool IsAlive(EngineObject? value) => value is not null && !value.IsDestroyed;
+
+    /// <summary>Destroys the object at the end of the frame, or after a delay in seconds of game time.</summary>
+    public static void Destroy(EngineObject? target, float delay = 0f) => Engine.Require().Destroy(target, delay);
+
+    /// <summary>Destroys the object at once; an asset only when that is allowed.</summary>
+    public static void DestroyImmediate(EngineObject? target, bool allowDestroyingAssets = false) =>
+        Engine.Require().DestroyImmediate(target, allowDestroyingAssets);
+
+    /// <summary>Keeps the object's root across scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject? target) => Engine.Require().DontDestroyOnLoad(target);
+
+    /// <summary>A copy of the object (for a component: of its whole object), woken like a new object.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
+        where T : EngineObject => Engine.Require().Instantiate(original, parent, worldPositionStays);
 
     public override string ToString() => Name + " (" + GetType().Name + ")";
 }

@@ -19,54 +19,42 @@ public abstract class Component : EngineObject
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
-}
 
-/// <summary>A component that can be switched on and off and receives the frame's calls while on.</summary>
-public abstract class Behaviour : Component
-{
-    bool m_Enabled = true;
+    public Component? GetComponent(Type type) => SceneObject.GetComponent(type);
 
-    public bool Enabled
-    {
-        get => m_Enabled;
-        set
-        {
-            if (m_Enabled == value)
-                return;
-            m_Enabled = value;
-            SceneObject.BehaviourEnabledChanged(this);
-        }
-    }
+    public List<T> GetComponents<T>()
+        where T : class => SceneObject.GetComponents<T>();
 
-    /// <summary>Enabled, and its object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => m_Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
-    // The life cycle. The engine calls only what a type overrides, so an idle behaviour costs nothing a frame.
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
-    /// <summary>Once, when the component is added or its object first becomes active.</summary>
-    protected internal virtual void Awake() { }
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
 
-    protected internal virtual void OnEnable() { }
+    public List<T> GetComponentsInParent<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentsInParent<T>(includeInactive);
 
-    /// <summary>Once, before the first update after the behaviour became active and enabled.</summary>
-    protected internal virtual void Start() { }
+    /// <inheritdoc cref="Stage.SceneObject.SendMessage"/>
+    public void SendMessage(
+        string name,
+        object? argument = null,
+        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
+    ) => SceneObject.SendMessage(name, argument, options);
 
-    protected internal virtual void FixedUpdate() { }
+    /// <inheritdoc cref="Stage.SceneObject.BroadcastMessage"/>
+    public void BroadcastMessage(
+        string name,
+        object? argument = null,
+        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
+    ) => SceneObject.BroadcastMessage(name, argument, options);
 
-    protected internal virtual void Update() { }
-
-    protected internal virtual void LateUpdate() { }
-
-    /// <summary>Each immediate-mode GUI event of the frame.</summary>
-    protected internal virtual void OnGui() { }
-
-    protected internal virtual void OnDisable() { }
-
-    protected internal virtual void OnDestroy() { }
-
-    protected internal virtual void OnApplicationPause(bool paused) { }
-
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-
-    protected internal virtual void OnApplicationQuit() { }
+    /// <inheritdoc cref="Stage.SceneObject.SendMessageUpwards"/>
+    public void SendMessageUpwards(
+        string name,
+        object? argument = null,
+        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
+    ) => SceneObject.SendMessageUpwards(name, argument, options);
 }

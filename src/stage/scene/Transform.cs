@@ -26,6 +26,35 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => m_Children;
 
+    internal List<Transform> ChildList => m_Children;
+
+    /// <summary>The topmost transform above this one (itself at the scene root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var top = this;
+            while (top.m_Parent is not null)
+                top = top.m_Parent;
+            return top;
+        }
+    }
+
+    internal void CopyPose(Transform from)
+    {
+        m_LocalPosition = from.m_LocalPosition;
+        m_LocalRotation = from.m_LocalRotation;
+        m_LocalScale = from.m_LocalScale;
+        Invalidate();
+    }
+
+    /// <summary>Leaves the parent without the usual re-activation pass: the object is being destroyed.</summary>
+    internal void DetachForDestroy()
+    {
+        m_Parent?.m_Children.Remove(this);
+        m_Parent = null;
+    }
+
     public Vector3 LocalPosition
     {
         get => m_LocalPosition;
@@ -93,6 +122,20 @@ public class Transform : Component
         // System.Numerics composes right to left: a * b applies b first.
         get => m_Parent is null ? m_LocalRotation : m_Parent.Rotation * m_LocalRotation;
         set => LocalRotation = m_Parent is null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
+    }
+
+    /// <summary>The world scale, read from the world matrix's axes (exact without skew).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var m = LocalToWorld;
+            return new Vector3(
+                new Vector3(m.M11, m.M12, m.M13).Length(),
+                new Vector3(m.M21, m.M22, m.M23).Length(),
+                new Vector3(m.M31, m.M32, m.M33).Length()
+            );
+        }
     }
 
     public Vector3 EulerAngles

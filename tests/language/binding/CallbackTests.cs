@@ -37,6 +37,34 @@ public class CallbackTests
     }
 
     [Fact]
+    public void TheParametersAreTheCallbackTypesNotItsTargets()
+    {
+        var method = typeof(Picks).GetMethod(nameof(Picks.Prefixed))!;
+        var closed = (Counter)Delegate.CreateDelegate(typeof(Counter), "abc", method);
+        Assert.Equal(5.0, V(closed).Call(ScriptValue.Null, [V(2L)], 1).doubleValue);
+    }
+
+    [Fact]
+    public void ACallbackKeepsNoArgumentAlive()
+    {
+        var greet = Make(typeof(Greeter), Script((_, _) => ScriptValue.Null));
+        var gone = CallWithAFreshObject(greet);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+        GC.KeepAlive(greet);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference CallWithAFreshObject(ScriptValue callback)
+    {
+        var value = new Shapes();
+        callback.Call(ScriptValue.Null, [V("bob"), V(value)], 2);
+        return new WeakReference(value);
+    }
+
+    [Fact]
     public void CallingACallbackTypeWithoutAFunctionIsRefused()
     {
         Assert.Contains(

@@ -122,3 +122,46 @@ public static class AnimalExtensions
 {
     public static string Describe(this Animal animal, string suffix) => animal.Kind + suffix;
 }
+
+/// <summary>Overloads whose by-reference form is tried first: a plain second argument must reach the other.</summary>
+public class Picks
+{
+    public static string Pick(int a, out double b)
+    {
+        b = a / 2.0;
+        return "out";
+    }
+
+    public static string Pick(int a, long b) => "plain " + (a + b);
+
+    /// <summary>Runs a script function between taking its out argument and writing it.</summary>
+    public static int Scribble(out int result, Func<int, int> during)
+    {
+        var answer = during(0);
+        result = 7;
+        return answer;
+    }
+
+    public static int Hold(object value, int extra = 0) => extra;
+
+    public static int Prefixed(string prefix, int value) => prefix.Length + value;
+}
+
+/// <summary>The default value of its parameter can't be read the first time it is asked for.</summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+public sealed class FlakyDefaultAttribute : CustomConstantAttribute
+{
+    public static int Reads;
+
+    public override object? Value => ++Reads == 1 ? throw new InvalidOperationException("not yet") : "later";
+}
+
+public class Cat : Animal { }
+
+public static class FlakyExtensions
+{
+    public static string Purr(
+        this Animal animal,
+        [System.Runtime.InteropServices.Optional, FlakyDefault] object? tone
+    ) => animal.Kind + " purrs " + tone;
+}

@@ -66,6 +66,56 @@ public class OverloadTests
     }
 
     [Fact]
+    public void APlainValueAtAByReferencePositionLeavesTheOtherOverloadsToTry()
+    {
+        var pick = (Function.ScriptMethodFunction)TypeValue(typeof(Picks)).GetValue("Pick").scriptValue!;
+        Assert.True(pick.Method.m_StaticMethods[0].RefOuts[1]);
+        Assert.Equal("plain 3", Static(typeof(Picks), "Pick", V(1L), V(2L)).ToString());
+        var carrier = Carrier(script);
+        Assert.Equal("out", Static(typeof(Picks), "Pick", V(1L), new ScriptValue(carrier)).ToString());
+        Assert.Equal(0.5, carrier.GetValue("value").doubleValue);
+    }
+
+    [Fact]
+    public void OutValuesGoToTheCarriersGivenThoughTheHostReusesTheArguments()
+    {
+        var given = Carrier(script);
+        var later = Carrier(script);
+        Callbacks.Install();
+        ScriptValue[] args = [new ScriptValue(given), ScriptValue.Null];
+        args[1] = script.CreateFunction(
+            new Handle(
+                (_, _) =>
+                {
+                    args[0] = new ScriptValue(later);
+                    return V(1L);
+                }
+            )
+        );
+        TypeValue(typeof(Picks)).GetValue("Scribble").Call(ScriptValue.Null, args, 2);
+        Assert.Equal(7.0, given.GetValue("value").doubleValue);
+        Assert.True(later.GetValue("value").IsNull);
+    }
+
+    [Fact]
+    public void ACallKeepsNoArgumentAlive()
+    {
+        var gone = CallWithAFreshObject(TypeValue(typeof(Picks)).GetValue("Hold"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference CallWithAFreshObject(ScriptValue function)
+    {
+        var value = new Shapes();
+        function.Call(ScriptValue.Null, [V(value)], 1);
+        return new WeakReference(value);
+    }
+
+    [Fact]
     public void ReentrantCallsKeepTheirOwnArgumentsAndCarriers()
     {
         var outer = Carrier(script);

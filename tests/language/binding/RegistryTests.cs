@@ -59,6 +59,17 @@ public class RegistryTests
     }
 
     [Fact]
+    public void AHolderWhoseLoadFailedLoadsOnRetry()
+    {
+        TypeManager.GetType(typeof(Cat));
+        Assert.ThrowsAny<System.Exception>(() => TypeManager.LoadExtension(typeof(FlakyExtensions)));
+        Assert.DoesNotContain(typeof(FlakyExtensions), TypeManager.ExtensionTypes);
+        TypeManager.LoadExtension(typeof(FlakyExtensions));
+        Assert.Contains(typeof(FlakyExtensions), TypeManager.ExtensionTypes);
+        Assert.Equal("animal purrs later", Member(New(typeof(Cat)), "Purr").ToString());
+    }
+
+    [Fact]
     public void GenericDefinitionsCloseThroughTheirBackEnd()
     {
         var list = TypeManager.GetType(typeof(List<>)).MakeGenericType([typeof(int)]);

@@ -19,6 +19,16 @@ public class NativeCallTests
         }
     }
 
+    /// <summary>Calls its first argument back, then fails.</summary>
+    sealed class Failing : OrvaneHandle
+    {
+        public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length)
+        {
+            Arguments.At(args, length, 0).Call(ScriptValue.Null, ScriptValue.EMPTY, 0);
+            throw new InvalidOperationException("after the callback");
+        }
+    }
+
     sealed class Echo : OrvaneHandle
     {
         public ScriptValue Call(ScriptValue thisObject, ScriptValue[] args, int length) =>
@@ -62,6 +72,26 @@ public class NativeCallTests
         Assert.StartsWith("t:6(2)\n  t:4(3)\n  CallFunction [", error.Message);
         Assert.Contains("t:2(2)\n  类型[Null]不支持获取变量 String : [x]", error.Message);
         Assert.Empty(script.GetStackInfos());
+        Assert.Equal(0, Orvane.Runtime.ScriptContext.VariableValueIndex);
+    }
+
+    [Fact]
+    public void AFailureAfterACallbackIsStampedAtTheCallNotInsideTheCallback()
+    {
+        var script = new Script();
+        script.SetGlobal("fail", script.CreateFunction(new Failing()));
+        var asm = new Assembler();
+        // callback() { 1; 2; 3; return 4 }   g() { return fail(callback) }
+        var callback = asm.Add(
+            asm.Code().Line(2).Int(1).Op(Opcode.Pop).Int(2).Op(Opcode.Pop).Int(3).Op(Opcode.Pop).Int(4).Op(Opcode.Ret)
+        );
+        var g = asm.Add(
+            asm.Code().Line(4).Op(Opcode.NewFunction, callback).Get("fail").Op(Opcode.Call, 1).Op(Opcode.Ret)
+        );
+        var main = asm.Code().Line(6).Op(Opcode.NewFunction, g).Op(Opcode.Call, 0).Op(Opcode.Ret);
+        var error = Assert.Throws<ExecutionException>(() => script.Execute("t", asm.Chunk(main)));
+        Assert.StartsWith("t:6(2)\n  t:4(3)\n  CallFunction [", error.Message);
+        Assert.Contains("after the callback", error.Message);
         Assert.Equal(0, Orvane.Runtime.ScriptContext.VariableValueIndex);
     }
 }

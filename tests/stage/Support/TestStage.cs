@@ -22,5 +22,5 @@ public sealed class TestStage : IDisposable
             Engine.RunFrame();
     }
 
-    public void Dispose() => Platform.Dispose();
+    public void Dispose() => Engine.Dispose();
 }

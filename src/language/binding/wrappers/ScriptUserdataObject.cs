@@ -11,6 +11,12 @@ public class ScriptUserdataObject : ScriptUserdata
     /// <summary>Method functions made for this wrapper, by name; fields and properties are read afresh.</summary>
     public readonly Dictionary<string, ScriptValue> m_Methods = new(StringComparer.Ordinal);
 
+    // The method function read last and its name, compared by reference: a member instruction passes
+    // the same name object at every run, so a loop calling one method skips the hash lookup. An entry
+    // of m_Methods never changes, so this copy of one is never stale.
+    string? lastName;
+    ScriptValue lastMethod;
+
     public ScriptUserdataObject(object value, UserdataType type)
     {
         m_Value = value;
@@ -22,8 +28,14 @@ public class ScriptUserdataObject : ScriptUserdata
 
     public override ScriptValue GetValue(string key)
     {
+        if ((object)key == lastName)
+            return lastMethod;
         if (m_Methods.TryGetValue(key, out var cached))
+        {
+            lastName = key;
+            lastMethod = cached;
             return cached;
+        }
         if (m_UserdataType.TryGetScriptValue(m_Value, key, out var direct))
             return direct;
         var answer = m_UserdataType.GetValue(m_Value, key);

@@ -9,6 +9,12 @@ public sealed class ScriptUserdataType : ScriptUserdata
     public readonly UserdataType m_UserdataType;
     public readonly Dictionary<string, ScriptValue> m_Methods = new(StringComparer.Ordinal);
 
+    // The method function read last and its name, compared by reference: a member instruction passes
+    // the same name object at every run, so a loop calling one method skips the hash lookup. An entry
+    // of m_Methods never changes, so this copy of one is never stale.
+    string? lastName;
+    ScriptValue lastMethod;
+
     public ScriptUserdataType(Type type, UserdataType userdataType)
     {
         m_Value = type;
@@ -24,8 +30,14 @@ public sealed class ScriptUserdataType : ScriptUserdata
 
     public override ScriptValue GetValue(string key)
     {
+        if ((object)key == lastName)
+            return lastMethod;
         if (m_Methods.TryGetValue(key, out var cached))
+        {
+            lastName = key;
+            lastMethod = cached;
             return cached;
+        }
         if (m_UserdataType.TryGetScriptValue(null, key, out var direct))
             return direct;
         var answer = m_UserdataType.GetValue(null, key);

@@ -250,6 +250,7 @@ public sealed partial class ScriptContext
         if (function is ScriptScriptBindFunction bound)
             self = ref bound.m_BindObject;
         var depth = VariableValueIndex;
+        Slots[depth - 1].position = running;
         EnterByScript(depth);
         Numbers.Move(ref stack[first], function.m_Context.Run(self, stack, first, count, function.m_internalValues));
         LeaveByScript(depth);

@@ -13,8 +13,10 @@ public sealed partial class ScriptContext
     /// No exception handling here, so that the loop keeps its state in registers: a failing activation
     /// leaves its frame marked in <see cref="Slots"/>, and the nearest
     /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
+    /// The loop is left to tiered compilation on purpose: the profile of the first activations lets
+    /// the compiler keep the ops this program runs most in registers, which a fully optimised first
+    /// compilation of the whole switch does not.
     /// </remarks>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal ScriptValue Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,
@@ -32,50 +34,32 @@ public sealed partial class ScriptContext
         ref var frame = ref Slots[depth];
         if (frame.context != this)
             frame.context = this;
-        ref var position = ref frame.position;
         // Not yet running: an error while the arguments are taken is the caller's to stamp.
-        position = -1;
+        running = -1;
         var locals = frame.locals;
         var stack = frame.stack;
-        Numbers.Move(ref locals[0], thisObject);
-        for (var i = 1; i < clearCount; i++)
-            locals[i] = default;
-        var boxes = internalCount == 0 ? null : Boxes(given);
-        if (length < 0)
-            length = 0;
         var sp = -1;
-        var fixedCount = parameterCount;
-        if (rest)
+        InternalValue?[]? boxes = null;
+        if (plainEntry)
         {
-            fixedCount--;
-            var array = new ScriptArray(m_script);
-            for (var i = fixedCount; i < length; i++)
-                array.Add(args![start + i]);
-            stack[++sp] = new ScriptValue(array);
+            Numbers.Move(ref locals[0], thisObject);
+            for (var i = 1; i < clearCount; i++)
+                locals[i] = default;
+            var taken = Math.Min(length, prologue);
+            for (var i = 0; i < taken; i++)
+                Numbers.Move(ref locals[plain[i].a], args![start + i]);
+            for (var i = Math.Max(taken, 0); i < prologue; i++)
+                locals[plain[i].a] = default;
         }
-        for (var i = fixedCount - 1; i >= prologue; i--)
-        {
-            sp++;
-            if (i < length)
-                Numbers.Move(ref stack[sp], args![start + i]);
-            else
-                stack[sp] = default;
-        }
-        for (var i = 0; i < prologue; i++)
-        {
-            ref var slot = ref locals[plain[i].a];
-            if (i < length)
-                Numbers.Move(ref slot, args![start + i]);
-            else
-                slot = default;
-        }
+        else
+            sp = Enter(thisObject, args, start, length, given, locals, stack, out boxes);
         var pc = prologue;
         ScriptValue owner = default;
         {
             while (true)
             {
                 // Published for the error position; a plain store, never read back here.
-                position = pc;
+                running = pc;
                 ref var op = ref code[pc];
                 again:
                 switch (op.code)
@@ -94,8 +78,6 @@ public sealed partial class ScriptContext
                         VariableValueIndex = depth;
                         return result;
                     }
-                    case Code.Trap:
-                        throw RangeError((string)op.o!);
 
                     case Code.LoadConst:
                     {
@@ -120,14 +102,7 @@ public sealed partial class ScriptContext
                         Numbers.Move(ref stack[++sp], m_global.m_Objects[op.a]);
                         pc++;
                         continue;
-                    case Code.LoadGlobalString:
-                        LoadGlobalName(pc, ref stack[++sp]);
-                        pc++;
-                        continue;
-                    case Code.LoadValue:
-                        LoadIndex(ref owner, ref stack[sp], op.a);
-                        pc++;
-                        continue;
+
                     case Code.LoadValueString:
                     {
                         ref var top = ref stack[sp];
@@ -138,20 +113,7 @@ public sealed partial class ScriptContext
                         pc++;
                         continue;
                     }
-                    case Code.LoadValueObject:
-                    {
-                        GetByKey(ref owner, stack, sp, false);
-                        sp--;
-                        pc++;
-                        continue;
-                    }
-                    case Code.LoadValueObjectDup:
-                    {
-                        GetByKey(ref owner, stack, sp, true);
-                        sp++;
-                        pc++;
-                        continue;
-                    }
+
                     case Code.CopyStackTop:
                         Numbers.Move(ref stack[sp + 1], stack[sp]);
                         sp++;
@@ -160,31 +122,6 @@ public sealed partial class ScriptContext
                     case Code.CopyStackTopIndex:
                         Numbers.Move(ref stack[sp + 1], stack[sp - op.a]);
                         sp++;
-                        pc++;
-                        continue;
-
-                    case Code.NewFunction:
-                        NewFunction(op.a, false, thisObject, boxes, ref stack[++sp]);
-                        pc++;
-                        continue;
-                    case Code.NewLambadaFunction:
-                        NewFunction(op.a, true, thisObject, boxes, ref stack[++sp]);
-                        pc++;
-                        continue;
-                    case Code.NewArray:
-                        sp = NewArray(stack, sp, op.a);
-                        pc++;
-                        continue;
-                    case Code.NewMap:
-                        sp = NewMap(stack, sp, op.a, false);
-                        pc++;
-                        continue;
-                    case Code.NewMapObject:
-                        sp = NewMap(stack, sp, op.a, true);
-                        pc++;
-                        continue;
-                    case Code.NewType:
-                        NewType(op.a, boxes, ref stack[++sp]);
                         pc++;
                         continue;
 
@@ -206,24 +143,7 @@ public sealed partial class ScriptContext
                         sp--;
                         pc++;
                         continue;
-                    case Code.StoreGlobalAssign:
-                    case Code.StoreGlobal:
-                        if ((uint)op.a >= (uint)m_global.m_Size)
-                            throw RangeError("global slot");
-                        Numbers.Move(ref m_global.m_Objects[op.a], stack[sp]);
-                        if (op.code == Code.StoreGlobal)
-                            sp--;
-                        pc++;
-                        continue;
-                    case Code.StoreGlobalStringAssign:
-                        StoreGlobalName(pc, stack[sp], Opcode.StoreGlobalAssign, Code.StoreGlobalAssign);
-                        pc++;
-                        continue;
-                    case Code.StoreGlobalString:
-                        StoreGlobalName(pc, stack[sp], Opcode.StoreGlobal, Code.StoreGlobal);
-                        sp--;
-                        pc++;
-                        continue;
+
                     case Code.StoreValueStringAssign:
                     {
                         ref var target = ref stack[sp - 1];
@@ -245,17 +165,6 @@ public sealed partial class ScriptContext
                         pc++;
                         continue;
                     }
-                    case Code.StoreValueObjectAssign:
-                        SetByKey(stack[sp - 2], stack[sp - 1], stack[sp]);
-                        Numbers.Move(ref stack[sp - 2], stack[sp]);
-                        sp -= 2;
-                        pc++;
-                        continue;
-                    case Code.StoreValueAssign:
-                        StoreIndex(stack, sp, op.a);
-                        sp--;
-                        pc++;
-                        continue;
 
                     case Code.Plus:
                     case Code.Minus:
@@ -286,21 +195,6 @@ public sealed partial class ScriptContext
                         pc++;
                         continue;
                     }
-                    case Code.InclusiveOr:
-                    case Code.Combine:
-                    case Code.XOR:
-                    case Code.Shr:
-                    case Code.Shi:
-                        Operators.Bits(op.code, ref stack[sp - 1], stack[sp]);
-                        sp--;
-                        pc++;
-                        continue;
-                    case Code.FlagNot:
-                    case Code.FlagMinus:
-                    case Code.FlagNegative:
-                        Operators.Unary(op.code, ref stack[sp]);
-                        pc++;
-                        continue;
 
                     case Code.Greater:
                     case Code.GreaterOrEqual:
@@ -327,10 +221,7 @@ public sealed partial class ScriptContext
                         sp--;
                         pc++;
                         continue;
-                    case Code.PopNumber:
-                        sp -= op.a;
-                        pc++;
-                        continue;
+
                     case Code.FalseTo:
                     {
                         var tag = stack[sp--].tag;
@@ -426,16 +317,6 @@ public sealed partial class ScriptContext
                         pc++;
                         continue;
                     }
-                    case Code.CallUnfold:
-                    case Code.CallViUnfold:
-                        sp = CallUnfold(stack, sp, op.a, op.c, op.code == Code.CallViUnfold, owner, op.b, depth);
-                        pc++;
-                        continue;
-                    case Code.CallEach:
-                        CallEach(stack, sp);
-                        sp++;
-                        pc++;
-                        continue;
 
                     // Fused forms: the fast case or the plain op of this index.
 
@@ -651,7 +532,7 @@ public sealed partial class ScriptContext
                         else
                         {
                             // Any other target or key: the load itself, at its own index.
-                            position = pc + 2;
+                            running = pc + 2;
                             GetByKey(owner, locals[op.b], ref stack[++sp]);
                         }
                         pc += 3;
@@ -694,7 +575,7 @@ public sealed partial class ScriptContext
                         if (op.tag == 0xFF && !ArraySlot(locals[op.a], locals[op.b], out _, out _))
                         {
                             // Any other target or key: the store itself, at its own index.
-                            position = pc + 3;
+                            running = pc + 3;
                             SetByKey(locals[op.a], locals[op.b], locals[op.c]);
                             pc += 5;
                             continue;
@@ -771,7 +652,7 @@ public sealed partial class ScriptContext
                             )
                             {
                                 // The call's own index, for error positions and call records.
-                                position = pc + 1;
+                                running = pc + 1;
                                 var count = op.c;
                                 CallScript(
                                     Unsafe.As<ScriptScriptFunction>(global.reference),
@@ -791,6 +672,7 @@ public sealed partial class ScriptContext
                         goto again;
                     }
                     default:
+                        sp = Cold(ref op, pc, sp, stack, thisObject, boxes, ref owner, depth);
                         pc++;
                         continue;
                 }

@@ -39,7 +39,10 @@ public sealed partial class ScriptContext
         /// <summary>The running activation's context, for error positions and call records.</summary>
         public ScriptContext? context;
 
-        /// <summary>The index of the running instruction; -1 while the arguments are taken.</summary>
+        /// <summary>
+        /// The index of the instruction that made the script call in progress from this frame; the
+        /// innermost frame's running instruction is in <see cref="running"/> instead.
+        /// </summary>
         public int position;
 
         /// <summary>Entered by a script call from the frame below, whose call position it owes.</summary>
@@ -51,6 +54,13 @@ public sealed partial class ScriptContext
 
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
     public static int VariableValueIndex;
+
+    /// <summary>
+    /// The index of the running instruction of the innermost activation; -1 while it takes its
+    /// arguments. One static store per instruction keeps the loop's registers free; a frame that
+    /// calls a script function saves it in its own record, and an entry from the host restores it.
+    /// </summary>
+    static int running = -1;
 
     static ScriptContext()
     {
@@ -83,6 +93,9 @@ public sealed partial class ScriptContext
     int prologue;
     int parameterCount;
     bool rest;
+
+    /// <summary>No captured variables, no rest parameter, every parameter taken straight into its slot.</summary>
+    bool plainEntry;
 
     public ScriptContext(
         Script script,
@@ -117,15 +130,19 @@ public sealed partial class ScriptContext
     )
     {
         var bottom = VariableValueIndex;
+        var saved = running;
         try
         {
             if (bottom < ValueCacheLength)
                 Slots[bottom].scriptEntered = false;
-            return Run(thisObject, args, 0, length, internalValues);
+            var result = Run(thisObject, args, 0, length, internalValues);
+            running = saved;
+            return result;
         }
         catch (System.Exception error)
         {
             var stamped = Unwind(error, bottom);
+            running = saved;
             if (ReferenceEquals(stamped, error))
                 throw;
             throw stamped;
@@ -142,8 +159,9 @@ public sealed partial class ScriptContext
         for (var d = VariableValueIndex - 1; d >= bottom; d--)
         {
             ref var frame = ref Slots[d];
-            if (frame.position >= 0)
-                error = frame.context!.Stamp(error, frame.position);
+            var index = d == VariableValueIndex - 1 ? running : frame.position;
+            if (index >= 0)
+                error = frame.context!.Stamp(error, index);
             if (d > bottom && frame.scriptEntered && frame.recorded)
                 Slots[d - 1].context!.m_script.PopStackInfo();
             frame.recorded = false;
@@ -163,6 +181,7 @@ public sealed partial class ScriptContext
         // Arguments are laid out on the operand stack: a hostile count would write past it.
         if (parameterCount >= StackValueLength)
             throw RangeError("parameter count");
+        plainEntry = !rest && internalCount == 0 && prologue == parameterCount;
         code = made;
         return made;
     }

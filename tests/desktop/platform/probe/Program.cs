@@ -66,11 +66,13 @@ static class Program
 
     static int Run(WindowPlatform platform)
     {
-        var engine = new Engine(platform);
+        var log = new EventLog();
+        var engine = new Engine(new LoggedPlatform(platform, log));
+        // The probe watches the window whether or not it has the focus.
+        engine.RunInBackground = true;
         var audio = AudioSystem.Install(engine);
         var speaker = new SceneObject("speaker").AddComponent<AudioSource>();
         var tone = Tone(440, 0.25f);
-        var log = new EventLog();
         var commands = new BlockingCollection<string>();
         new Thread(() =>
         {
@@ -87,9 +89,6 @@ static class Program
                 FramePhase.Input,
                 () =>
                 {
-                    platform.PollEvents(log);
-                    if (log.Quit)
-                        engine.Quit();
                     while (commands.TryTake(out var command))
                         if (command == "beep")
                             speaker.PlayOneShot(tone, 0.5f);

@@ -8,8 +8,8 @@ namespace Orvane.Library;
 
 public static partial class LibraryBasis
 {
-    // The entry points into the host type system. Each checks what it can check on its own; what
-    // needs the type registry raises the shared error until the registry is part of the build.
+    // The entry points into the host type system. Each checks its script arguments here and leaves
+    // the registry's work to the binding's HostBridge.
 
     /// <summary>
     /// Adds a host module to the registry's search list: a text names a module to load, any other

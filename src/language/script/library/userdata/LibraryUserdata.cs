@@ -14,8 +14,8 @@ public static class LibraryUserdata
     }
 
     /// <summary>
-    /// The script value of the declared type of a host type's field or property. The member's type
-    /// comes from the type registry's back-end for the host type, which this engine does not have yet.
+    /// The script value of the declared type of a host type's field or property, as the type's
+    /// back-end in the registry answers it; a name the back-end does not know is an error.
     /// </summary>
     sealed class fieldTypeOf : OrvaneHandle
     {

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Stage;
+
+namespace Orvane.Desktop.Pack;
+
+/// <summary>
+/// Every entry that will be packed, by bundle: checks the references of content being packed without loading
+/// anything, and notes which bundle refers to which, from which the manifest is made.
+/// </summary>
+sealed class PackIndex
+{
+    readonly Dictionary<string, List<SourceEntry>> m_Bundles = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SortedSet<string>> m_Dependencies = new(StringComparer.Ordinal);
+
+    public void Add(string bundle, List<SourceEntry> entries)
+    {
+        m_Bundles[bundle] = entries;
+        m_Dependencies[bundle] = new SortedSet<string>(StringComparer.Ordinal);
+    }
+
+    public IReadOnlyDictionary<string, IReadOnlyCollection<string>> Dependencies =>
+        m_Dependencies.ToDictionary(p => p.Key, p => (IReadOnlyCollection<string>)p.Value, StringComparer.Ordinal);
+
+    /// <summary>The resolver for content of one bundle; a bundle that may name no other passes no index of others.</summary>
+    public IContentResolver For(string bundle, bool othersAllowed = true) => new Checker(this, bundle, othersAllowed);
+
+    string? Find(string name)
+    {
+        var normal = ContentBundle.NormaliseName(name);
+        if (m_Bundles.ContainsKey(normal))
+            return normal;
+        return m_Bundles.ContainsKey(normal + GameFolder.BundleExtension) ? normal + GameFolder.BundleExtension : null;
+    }
+
+    static bool Fits(PackedEntry entry, Type wanted) =>
+        entry.Kind switch
+        {
+            EntryKind.Image => wanted.IsAssignableFrom(typeof(Texture2D)) || wanted.IsAssignableFrom(typeof(Sprite)),
+            EntryKind.Data => wanted.IsAssignableFrom(DataType(entry) ?? typeof(DataAsset)),
+            EntryKind.Audio => wanted.IsAssignableFrom(typeof(AudioClip)),
+            EntryKind.Scene => wanted.IsAssignableFrom(typeof(SceneAsset)),
+            EntryKind.Template => wanted.IsAssignableFrom(typeof(SceneTemplate)),
+            EntryKind.Material => wanted.IsAssignableFrom(typeof(Material)),
+            EntryKind.Manifest => wanted.IsAssignableFrom(typeof(BundleManifest)),
+            _ => wanted.IsAssignableFrom(typeof(TextAsset)),
+        };
+
+    static Type? DataType(PackedEntry entry)
+    {
+        using var meta = JsonDocument.Parse(entry.Meta);
+        return ContentTypes.FindDataAsset(meta.RootElement.GetProperty("type").GetString()!, out _);
+    }
+
+    sealed class Checker(PackIndex index, string bundle, bool othersAllowed) : IContentResolver
+    {
+        public bool CheckOnly => true;
+
+        public EngineObject? ResolveAsset(AssetReference reference, Type wanted, out string? problem)
+        {
+            problem = null;
+            var target =
+                reference.Bundle is null ? bundle
+                : othersAllowed ? index.Find(reference.Bundle)
+                : null;
+            if (target is null)
+            {
+                problem = othersAllowed
+                    ? "no bundle \"" + reference.Bundle + "\" in this game"
+                    : "resources refer only to resources, not to bundle \"" + reference.Bundle + "\"";
+                return null;
+            }
+            var aliases = EntryNames.Normalise(reference.Path);
+            var found = index
+                .m_Bundles[target]
+                .Any(e => EntryNames.Aliases(e.Name).Contains(aliases) && Fits(e.Entry, wanted));
+            if (!found)
+                problem = "no " + wanted.Name + " \"" + reference.Path + "\" in bundle " + target;
+            else if (target != bundle)
+                index.m_Dependencies[bundle].Add(target);
+            return null;
+        }
+
+        public object? ResolveLocal(string id, Type wanted, out string? problem)
+        {
+            problem = "references to objects ({\"ref\": ...}) belong in templates and scenes";
+            return null;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Reflection;
+
+namespace Stage;
+
+/// <summary>
+/// The types that content may create, by name: the component types and <see cref="DataAsset"/> subclasses of
+/// the assemblies registered here (the engine's own is always in). Content names a type by its simple name, or
+/// by its full name where two registered types share a simple name; nothing else can be created from content.
+/// </summary>
+public static class ContentTypes
+{
+    static readonly Lock s_Lock = new();
+    static readonly HashSet<Assembly> s_Assemblies = [];
+
+    // Simple and full names of the registered types; stale when an assembly is registered (rebuilt at once).
+    static Dictionary<string, List<Type>> s_ByName = new(StringComparer.Ordinal);
+
+    static ContentTypes() => Register(typeof(ContentTypes).Assembly);
+
+    /// <summary>Adds the component and data asset types of an assembly; registering one again changes nothing.</summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (s_Lock)
+        {
+            if (!s_Assemblies.Add(assembly))
+                return;
+            // Lists are copied too: readers of the previous map never see it change.
+            var byName = s_ByName.ToDictionary(p => p.Key, p => new List<Type>(p.Value), StringComparer.Ordinal);
+            foreach (var type in Creatable(assembly))
+            {
+                Add(byName, type.Name, type);
+                if (type.FullName is { } full && full != type.Name)
+                    Add(byName, full, type);
+            }
+            s_ByName = byName;
+        }
+    }
+
+    /// <summary>The registered component type of the name, or an explanation of why there is none.</summary>
+    public static Type? FindComponent(string name, out string? problem) => Find(name, typeof(Component), out problem);
+
+    public static Type? FindDataAsset(string name, out string? problem) => Find(name, typeof(DataAsset), out problem);
+
+    /// <summary>Whether content may create this type at all.</summary>
+    public static bool IsAllowed(Type type)
+    {
+        var map = s_ByName;
+        return type.FullName is { } full && map.TryGetValue(full, out var found) && found.Contains(type);
+    }
+
+    static Type? Find(string name, Type baseType, out string? problem)
+    {
+        problem = null;
+        if (!s_ByName.TryGetValue(name, out var candidates))
+        {
+            problem = "unknown " + Kind(baseType) + " \"" + name + "\"";
+            return null;
+        }
+        var fitting = candidates.Where(baseType.IsAssignableFrom).ToList();
+        if (fitting.Count == 1)
+            return fitting[0];
+        problem =
+            fitting.Count == 0
+                ? "\"" + name + "\" is not a " + Kind(baseType)
+                : "\"" + name + "\" is ambiguous: " + string.Join(", ", fitting.Select(t => t.FullName));
+        return null;
+    }
+
+    static string Kind(Type baseType) => baseType == typeof(Component) ? "component" : "data asset type";
+
+    static IEnumerable<Type> Creatable(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partial)
+        {
+            types = partial.Types.OfType<Type>().ToArray();
+        }
+        return types.Where(type =>
+            type is { IsAbstract: false, IsGenericTypeDefinition: false }
+            && (typeof(Component).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type))
+            && !typeof(Transform).IsAssignableFrom(type)
+            && type.GetConstructor(Type.EmptyTypes) is not null
+        );
+    }
+
+    static void Add(Dictionary<string, List<Type>> map, string name, Type type)
+    {
+        if (!map.TryGetValue(name, out var list))
+            map[name] = list = [];
+        if (!list.Contains(type))
+            list.Add(type);
+    }
+}
