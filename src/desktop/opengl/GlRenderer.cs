@@ -235,6 +235,9 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         where T : unmanaged
     {
         var bytes = (nuint)(data.Length * sizeof(T));
+        // GL refuses to map an empty range.
+        if (bytes == 0)
+            return;
         if (bytes > capacity)
         {
             capacity = Math.Max(bytes, capacity * 2);
