@@ -178,6 +178,12 @@ public sealed class SoundManagerTests : IDisposable
         Assert.NotNull(home.GetComponent<AudioListener>());
         Assert.Same(source, SoundManager.DefaultSoundSource);
         Assert.Same(home, SoundManager.DefaultListener);
+
+        // A destroyed object stands for none: the listener stays home.
+        var gone = new SceneObject("gone");
+        EngineObject.DestroyImmediate(gone);
+        sound.SetListener(gone);
+        Assert.NotNull(home.GetComponent<AudioListener>());
     }
 
     void Fill(int frames)

@@ -126,7 +126,9 @@ public sealed partial class SoundManager
     /// <summary>Moves the audio listener to the object; null stands for the default listener object.</summary>
     public void SetListener(SceneObject? listener)
     {
-        listener ??= DefaultListener;
+        // A destroyed object is as good as none.
+        if (EngineObject.IsMissing(listener))
+            listener = DefaultListener;
         if (
             listener is null
             || ReferenceEquals(listener, mListener) && listener.GetComponent<AudioListener>() is not null
