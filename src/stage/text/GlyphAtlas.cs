@@ -126,6 +126,8 @@ public sealed class GlyphAtlas
         var page = m_Pages[pageIndex];
         WritePixels(page.Texture, bitmap.GetPixelSpan(), width, height, x, y);
         page.Dirty = true;
+        // A page just written to is in use by the layout being made, whatever it held before.
+        page.LastUsed = Now;
         float size = m_PageSize;
         // Packing runs from the top of the page; texture rows count from the bottom.
         var uv = new Vector4(x / size, (size - y - height) / size, (x + width) / size, (size - y) / size);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -50,7 +51,7 @@ public sealed partial class TextGenerator
     public int QuadCount => m_QuadCount;
 
     /// <summary>The quads by atlas page, in order.</summary>
-    public IReadOnlyList<TextPageRange> Ranges => m_Ranges;
+    public ReadOnlySpan<TextPageRange> Ranges => CollectionsMarshal.AsSpan(m_Ranges);
 
     public IReadOnlyList<TextLine> Lines => m_Lines;
 
