@@ -7,8 +7,17 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
+[assembly: OrvaneBinding(typeof(Orvane.Config.GameConfig))]
+[assembly: OrvaneBinding(typeof(Orvane.Config.LocalGlobalConfig))]
+[assembly: OrvaneBinding(typeof(Orvane.Config.LocalPlayerConfig))]
+[assembly: OrvaneBinding(typeof(GlobalConfig))]
+[assembly: OrvaneBinding(typeof(PlayerConfig))]
 
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
 [assembly: OrvaneCallback(typeof(Action<object>))]
 [assembly: OrvaneCallback(typeof(Action<object, string, string, string>))]
+[assembly: OrvaneCallback(typeof(Action<DebugLogEntry>))]
+[assembly: OrvaneCallback(typeof(Action<string, byte[]>))]
+[assembly: OrvaneCallback(typeof(Predicate<DebugLogEntry>))]
+[assembly: OrvaneCallback(typeof(Action<string>))]
