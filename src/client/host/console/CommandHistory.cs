@@ -38,7 +38,9 @@ public sealed class CommandHistory
             catch (JsonException error)
             {
                 commandHistory.Clear();
-                logger.warn("The console's command history does not read back and starts empty: " + error.Message);
+                Orvane.Client.HostLog.Warning(
+                    "The console's command history does not read back and starts empty: " + error.Message
+                );
             }
         }
         commandHistoryIndex = commandHistory.Count;

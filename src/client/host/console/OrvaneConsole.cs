@@ -117,7 +117,7 @@ public sealed class OrvaneConsole
                 }
                 catch (System.Exception error)
                 {
-                    LoggerManager.Instance.error("A console listener failed : " + error);
+                    HostLog.Failure("A console listener failed : " + error);
                 }
             }
         }
@@ -172,7 +172,7 @@ public sealed class OrvaneConsole
         }
         catch (System.Exception error)
         {
-            logger.error("执行命令行出错 : " + error.Message);
+            HostLog.Failure("执行命令行出错 : " + error.Message);
         }
     }
 
