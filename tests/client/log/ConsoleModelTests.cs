@@ -157,9 +157,11 @@ public sealed class ConsoleModelTests : IDisposable
             Assert.Empty(heard);
             stage.Frames();
             Assert.Equal(["one@main", "two@main"], heard);
-            stage.Frames();
-            Assert.Equal(["one@main", "two@main", "three@main"], heard);
-            Assert.Equal(3, logged.Lines.Count(l => l.Text.Contains("listener broke")));
+            // What a listener logs, and the failures of listeners, are kept but not told to listeners again.
+            stage.Frames(2);
+            Assert.Equal(["one@main", "two@main"], heard);
+            Assert.Equal(2, logged.Lines.Count(l => l.Text.Contains("listener broke")));
+            Assert.Equal("three", Console.All[^1].logString);
         }
         finally
         {

@@ -26,6 +26,9 @@ public sealed class OrvaneConsole
 
     Action<DebugLogEntry>? m_Received;
 
+    [ThreadStatic]
+    static bool t_Delivering;
+
     OrvaneConsole() { }
 
     /// <summary>Labelled actions on an entry, offered as buttons of the detail panel.</summary>
@@ -83,7 +86,8 @@ public sealed class OrvaneConsole
             logs.Enqueue(entry);
             if (logs.Count > MaxEntryNumber)
                 logs.Dequeue();
-            if (Volatile.Read(ref m_Received) is null)
+            // What listeners log themselves is kept but not told to them again, which would feed on itself.
+            if (t_Delivering || Volatile.Read(ref m_Received) is null)
                 return;
             m_Unheard.Enqueue(entry);
             if (m_Unheard.Count > MaxEntryNumber)
@@ -105,6 +109,19 @@ public sealed class OrvaneConsole
             m_Unheard.Clear();
             m_DeliveryQueued = false;
         }
+        t_Delivering = true;
+        try
+        {
+            Tell(unheard);
+        }
+        finally
+        {
+            t_Delivering = false;
+        }
+    }
+
+    void Tell(DebugLogEntry[] unheard)
+    {
         foreach (var entry in unheard)
         {
             if (Volatile.Read(ref m_Received) is not { } received)
