@@ -4,6 +4,8 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Timer.TimerManager))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.Timer))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.LooperManager))]
+[assembly: OrvaneBinding(typeof(SoundManager))]
+[assembly: OrvaneBinding(typeof(EngineUtil))]
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
@@ -21,3 +23,4 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<string, byte[]>))]
 [assembly: OrvaneCallback(typeof(Predicate<DebugLogEntry>))]
 [assembly: OrvaneCallback(typeof(Action<string>))]
+[assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
