@@ -59,7 +59,7 @@ public sealed partial class LoggerManager : ILog
             TryCreateFolder(Path.GetDirectoryName(PersistentLogArchiveFile)!);
         }
         else
-            Console.Error.WriteLine("The log has no data folder (no engine runs); it is kept in memory only");
+            Console.Error.WriteLine("The log has no data folder (no engine runs); its lines reach the in-game console only");
         mBuilder.Append(StartHeader(data)).Append('\n');
         mConsole = new LoggerInfo("console", PersistentLogPath);
         mConsole.Initialize();
@@ -156,10 +156,7 @@ public sealed partial class LoggerManager : ILog
             PlatformName(),
             Engine.Current?.Identifier,
             Engine.Current?.Version,
-            CultureInfo.CurrentUICulture.IsNeutralCulture
-            || CultureInfo.CurrentUICulture.Parent == CultureInfo.InvariantCulture
-                ? CultureInfo.CurrentUICulture.EnglishName
-                : CultureInfo.CurrentUICulture.Parent.EnglishName,
+            LanguageName(CultureInfo.CurrentUICulture),
             SystemInfo.OperatingSystem,
             SystemInfo.ProcessorType,
             SystemInfo.SystemMemorySize,
@@ -172,6 +169,12 @@ public sealed partial class LoggerManager : ILog
             -1f,
             data
         );
+
+    /// <summary>The language without its region: "English" for en-US.</summary>
+    static string LanguageName(CultureInfo culture) =>
+        culture.IsNeutralCulture || culture.Parent == CultureInfo.InvariantCulture
+            ? culture.EnglishName
+            : culture.Parent.EnglishName;
 
     static string PlatformName() =>
         OperatingSystem.IsLinux() ? "Linux"
