@@ -70,14 +70,14 @@ public sealed partial class ScriptContext
                         continue;
                     case Code.End:
                     case Code.RetNone:
-                        VariableValueIndex = depth;
+                        VariableValueIndex--;
                         result = default;
                         return;
                     case Code.Ret:
                         // Read before the frame is released, so that a bad stack is stamped here. Stored
                         // field by field: a whole copy of a value just stored so stalls the processor.
                         Numbers.Move(ref result, stack[sp]);
-                        VariableValueIndex = depth;
+                        VariableValueIndex--;
                         return;
 
                     case Code.LoadConst:
@@ -310,11 +310,11 @@ public sealed partial class ScriptContext
                             && callee.reference!.GetType() == typeof(ScriptType)
                         )
                         {
-                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, depth);
+                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, VariableValueIndex - 1);
                             pc++;
                             continue;
                         }
-                        sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, depth);
+                        sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, VariableValueIndex - 1);
                         pc++;
                         continue;
                     }
@@ -638,7 +638,7 @@ public sealed partial class ScriptContext
                     }
                     case Code.RetLocal:
                         Numbers.Move(ref result, locals[op.a]);
-                        VariableValueIndex = depth;
+                        VariableValueIndex--;
                         return;
                     case Code.CallGlobal:
                     {
@@ -674,7 +674,7 @@ public sealed partial class ScriptContext
                         goto again;
                     }
                     default:
-                        sp = Cold(ref op, pc, sp, stack, thisObject, boxes, ref owner, depth);
+                        sp = Cold(ref op, pc, sp, stack, thisObject, boxes, ref owner, VariableValueIndex - 1);
                         pc++;
                         continue;
                 }
