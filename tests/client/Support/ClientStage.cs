@@ -1,0 +1,65 @@
+using Stage;
+
+namespace Client.Tests;
+
+/// <summary>
+/// A headless engine for client tests, made current while the test owns it. Its clock moves only when a frame
+/// runs, by exactly <see cref="Step"/>; it reads no events, draws nothing and has no sound device.
+/// </summary>
+public sealed class ClientStage : IDisposable
+{
+    readonly Platform platform = new();
+
+    public ClientStage() => Engine = new Engine(platform);
+
+    public Engine Engine { get; }
+
+    /// <summary>Seconds of real time each frame takes.</summary>
+    public double Step
+    {
+        get => platform.Step;
+        set => platform.Step = value;
+    }
+
+    /// <summary>Runs frames, each one step of the clock.</summary>
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            Engine.RunFrame();
+    }
+
+    public void Dispose() => Engine.Dispose();
+
+    sealed class Platform : IPlatform, IRenderer
+    {
+        public double Step { get; set; } = 1.0 / 60.0;
+
+        public double RealTime { get; private set; }
+
+        public int ScreenWidth => 320;
+
+        public int ScreenHeight => 240;
+
+        public float Dpi => 96f;
+
+        public IRenderer Renderer => this;
+
+        public int DrawCalls => 0;
+
+        public void WaitForFrame() => RealTime += Step;
+
+        public void PollEvents(IPlatformEvents events) { }
+
+        public void Present() { }
+
+        public bool OpenAudio(IAudioStream stream) => false;
+
+        public void Render(RenderFrame frame) { }
+
+        public void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba) { }
+
+        public void Release(GpuResource resource) { }
+
+        public void Dispose() { }
+    }
+}
