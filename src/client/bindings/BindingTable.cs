@@ -7,8 +7,21 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
+[assembly: OrvaneBinding(typeof(ScriptUtil))]
+[assembly: OrvaneOverloadOrder(
+    typeof(ScriptUtil),
+    "AddComponent",
+    "Stage.EngineObject, string",
+    "Stage.EngineObject, Orvane.ScriptInstance",
+    "Stage.EngineObject, Orvane.ScriptInstance, string"
+)]
 
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
 [assembly: OrvaneCallback(typeof(Action<object>))]
 [assembly: OrvaneCallback(typeof(Action<object, string, string, string>))]
+[assembly: OrvaneCallback(typeof(Action))]
+[assembly: OrvaneCallback(typeof(Func<bool>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.LoadSceneMode>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]

@@ -18,12 +18,20 @@ internal static class HostLog
 
     internal static void Failure(string message) => Write(Error, message);
 
-    static void Write(int level, string message)
+    internal static void Write(int level, string message)
     {
         var sink = Sink;
         if (sink is not null)
             sink(level, message);
         else
-            Console.Error.WriteLine((level == Error ? "[Error] " : "[Warning] ") + message);
+            Console.Error.WriteLine(
+                level switch
+                {
+                    Error => "[Error] ",
+                    Warn => "[Warning] ",
+                    Info => "[Info] ",
+                    _ => "[Debug] ",
+                } + message
+            );
     }
 }
