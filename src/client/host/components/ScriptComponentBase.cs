@@ -50,7 +50,7 @@ public abstract class ScriptComponentBase : Behaviour
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "ScriptComponent.Call is error func:" + name + "  " + error);
+            HostLog.Write(HostLog.Error, "ScriptComponent.Call is error func:" + name + "  " + ErrorText.Of(error));
         }
     }
 
@@ -67,7 +67,7 @@ public abstract class ScriptComponentBase : Behaviour
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "ScriptComponent.Call is error func:" + name + "  " + error);
+            HostLog.Write(HostLog.Error, "ScriptComponent.Call is error func:" + name + "  " + ErrorText.Of(error));
         }
     }
 }

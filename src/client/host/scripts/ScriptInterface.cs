@@ -41,7 +41,7 @@ public class ScriptInterface
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "ScriptInterface.Call is error func:" + name + "  " + error);
+            HostLog.Write(HostLog.Error, "ScriptInterface.Call is error func:" + name + "  " + ErrorText.Of(error));
             return ScriptValue.Null;
         }
     }

@@ -71,7 +71,7 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "LoadFile [" + name + "] is error : " + error);
+            HostLog.Write(HostLog.Error, "LoadFile [" + name + "] is error : " + ErrorText.Of(error));
         }
     }
 
@@ -92,7 +92,7 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "CallFunction [" + name + "] is error stack : " + error);
+            HostLog.Write(HostLog.Error, "CallFunction [" + name + "] is error stack : " + ErrorText.Of(error));
             return ScriptValue.Null;
         }
     }
@@ -113,7 +113,7 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "CallFunction [" + function + "] is error stack : " + error);
+            HostLog.Write(HostLog.Error, "CallFunction [" + function + "] is error stack : " + ErrorText.Of(error));
             return ScriptValue.Null;
         }
     }
@@ -156,7 +156,7 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
         }
         catch (System.Exception error)
         {
-            HostLog.Write(HostLog.Error, "LoadTableFile [" + name + "] is error : " + error);
+            HostLog.Write(HostLog.Error, "LoadTableFile [" + name + "] is error : " + ErrorText.Of(error));
             return null;
         }
     }
