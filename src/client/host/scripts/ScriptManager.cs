@@ -46,6 +46,9 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
         script.SetGlobal("logError", script.CreateFunction(new ScriptOutput(script, HostLog.Error, true)));
         script.SetGlobal("require", script.CreateFunction(new ScriptRequire()));
         DelegateFactory.Initialize(script);
+        // Calls from other threads reach scripts through the deferred-call queue, whose driver is made in the
+        // running engine only by a use on the main thread: this one.
+        _ = LooperManager.Instance;
         LoadedFiles.Clear();
         Started = true;
         LoadFile(StartFile);
