@@ -28,7 +28,10 @@ sealed class PlayFolder : IDisposable
         return game;
     }
 
-    public ProgramRun Play(params string[] arguments)
+    public ProgramRun Play(params string[] arguments) => Play(null, arguments);
+
+    /// <summary>Plays; <paramref name="whenStarted"/> gets the process once a line containing "started" is logged.</summary>
+    public ProgramRun Play(Action<Process>? whenStarted, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -46,15 +49,28 @@ sealed class PlayFolder : IDisposable
         start.Environment["XDG_CACHE_HOME"] = Cache;
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         using var process = Process.Start(start)!;
+        var early = new StringBuilder();
+        if (whenStarted is not null)
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                early.Append(line).Append('\n');
+                if (line.Contains("started", StringComparison.Ordinal))
+                {
+                    whenStarted(process);
+                    break;
+                }
+            }
+        }
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            return new ProgramRun(null, output.Result, error.Result);
+            return new ProgramRun(null, early + output.Result, error.Result);
         }
-        return new ProgramRun(process.ExitCode, output.Result, error.Result);
+        return new ProgramRun(process.ExitCode, early + output.Result, error.Result);
     }
 
     /// <summary>The messages of the log echoed on standard output, without their time and type.</summary>

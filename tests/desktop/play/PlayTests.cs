@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using SkiaSharp;
 
 namespace Orvane.Desktop.Tests.Play;
@@ -57,6 +59,35 @@ public sealed class PlayTests : IDisposable
         // The second run reads the first one's preferences and plays the package cached from the first.
         var second = folder.Play(game, "--headless", "--frames", "1", "--data", folder.Data);
         Assert.Contains("Start.orv:7 start    3    null", PlayFolder.Messages(second));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void ASignalTakesTheNormalQuitPath(string signal)
+    {
+        var game = folder.Game(
+            "endless",
+            ("scripts/Start.orv", "function Start() { print(\"started\") } function OnQuit() { print(\"quit\") }")
+        );
+        var run = folder.Play(
+            process =>
+                Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit(),
+            game,
+            "--headless",
+            "--realtime",
+            "--data",
+            folder.Data
+        );
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(
+            [
+                "Start.orv:1 started",
+                "====================================游戏退出====================================",
+                "Start.orv:1 quit",
+            ],
+            PlayFolder.Messages(run)[1..]
+        );
     }
 
     [Fact]
