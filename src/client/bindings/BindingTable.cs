@@ -4,6 +4,8 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Timer.TimerManager))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.Timer))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.LooperManager))]
+[assembly: OrvaneBinding(typeof(SoundManager))]
+[assembly: OrvaneBinding(typeof(EngineUtil))]
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
@@ -25,3 +27,4 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.LoadSceneMode>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]
+[assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]

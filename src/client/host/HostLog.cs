@@ -14,6 +14,8 @@ internal static class HostLog
     /// <summary>Receives every line with its level; none means standard error.</summary>
     internal static Action<int, string>? Sink { get; set; }
 
+    internal static void Information(string message) => Write(Info, message);
+
     internal static void Warning(string message) => Write(Warn, message);
 
     internal static void Failure(string message) => Write(Error, message);
@@ -25,13 +27,15 @@ internal static class HostLog
             sink(level, message);
         else
             Console.Error.WriteLine(
-                level switch
-                {
-                    Error => "[Error] ",
-                    Warn => "[Warning] ",
-                    Info => "[Info] ",
-                    _ => "[Debug] ",
-                } + message
+                (
+                    level switch
+                    {
+                        Error => "[Error] ",
+                        Warn => "[Warning] ",
+                        Info => "[Info] ",
+                        _ => "[Debug] ",
+                    }
+                ) + message
             );
     }
 }

@@ -33,6 +33,7 @@ public static partial class Game
         MainGameObject = new SceneObject("__Main");
         MainBehaviour = MainGameObject.AddComponent<MainBehaviour>();
         PluginGameObject = new SceneObject("__PluginNotify");
+        PluginGameObject.AddComponent<PluginNotify>();
         FPSGameObject = new SceneObject("__FPS");
         EngineObject.DontDestroyOnLoad(MainGameObject);
         EngineObject.DontDestroyOnLoad(PluginGameObject);
@@ -48,7 +49,9 @@ public static partial class Game
     {
         ResetEvents();
         InitGlobalGameObject();
+        SoundManager.Instance.Shutdown();
         ScriptManager.Instance.Shutdown();
+        SoundManager.Instance.Initialize();
         ScriptManager.Instance.Initialize();
     }
 
