@@ -9,6 +9,14 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
+[assembly: OrvaneBinding(typeof(ScriptUtil))]
+[assembly: OrvaneOverloadOrder(
+    typeof(ScriptUtil),
+    "AddComponent",
+    "Stage.EngineObject, string",
+    "Stage.EngineObject, Orvane.ScriptInstance",
+    "Stage.EngineObject, Orvane.ScriptInstance, string"
+)]
 [assembly: OrvaneBinding(typeof(Orvane.Config.GameConfig))]
 [assembly: OrvaneBinding(typeof(Orvane.Config.LocalGlobalConfig))]
 [assembly: OrvaneBinding(typeof(Orvane.Config.LocalPlayerConfig))]
@@ -23,4 +31,9 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<string, byte[]>))]
 [assembly: OrvaneCallback(typeof(Predicate<DebugLogEntry>))]
 [assembly: OrvaneCallback(typeof(Action<string>))]
+[assembly: OrvaneCallback(typeof(Action))]
+[assembly: OrvaneCallback(typeof(Func<bool>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.LoadSceneMode>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
