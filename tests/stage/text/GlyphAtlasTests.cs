@@ -1,5 +1,7 @@
 namespace Stage.Tests.Text;
 
+// The shared atlas and fonts serve one thread, as the engine does.
+[Collection("Text")]
 public class GlyphAtlasTests
 {
     static TextSettings Big => new() { FontSize = 40, HorizontalOverflow = HorizontalWrapMode.Overflow };

@@ -3,6 +3,8 @@ using Stage.Tests.Rendering;
 
 namespace Stage.Tests.Text;
 
+// The shared atlas and fonts serve one thread, as the engine does.
+[Collection("Text")]
 public class TextComponentTests
 {
     [Fact]

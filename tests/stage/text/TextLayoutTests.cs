@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Stage.Tests.Text;
 
+// The shared atlas and fonts serve one thread, as the engine does.
+[Collection("Text")]
 public class TextLayoutTests
 {
     static TextSettings Box(float width, float height, TextAnchor alignment = TextAnchor.UpperLeft) =>
