@@ -135,12 +135,18 @@ public sealed class AnimationClip : DataAsset
     }
 
     /// <summary>The time within the clip that a play time maps to, by its wrap.</summary>
-    public float LocalTime(float playTime)
+    public float LocalTime(float playTime) => LocalTime(playTime, Wrap);
+
+    /// <summary>The wrap the clip asks for: its own, else looping or holding its end by <see cref="Loop"/>.</summary>
+    public AnimationWrap Wrap =>
+        WrapMode == AnimationWrap.Default ? (Loop ? AnimationWrap.Loop : AnimationWrap.ClampForever) : WrapMode;
+
+    /// <summary>The time within the clip that a play time maps to under a wrap.</summary>
+    public float LocalTime(float playTime, AnimationWrap wrap)
     {
         Prepare();
         if (Length <= 0f || !float.IsFinite(playTime))
             return 0f;
-        var wrap = WrapMode == AnimationWrap.Default ? (Loop ? AnimationWrap.Loop : AnimationWrap.ClampForever) : WrapMode;
         if (playTime >= 0f && playTime <= Length)
             return playTime;
         return wrap is AnimationWrap.Loop or AnimationWrap.PingPong

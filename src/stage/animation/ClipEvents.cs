@@ -11,13 +11,16 @@ static class ClipEvents
     /// object as a message by its function name. A non-looping clip's events at or past its end fire when play
     /// reaches the end. Only forward play fires events.
     /// </summary>
-    public static void Fire(AnimationClip clip, float from, float to, SceneObject receiver)
+    public static void Fire(AnimationClip clip, float from, float to, SceneObject receiver) =>
+        Fire(clip, clip.IsLooping, from, to, receiver);
+
+    public static void Fire(AnimationClip clip, bool looping, float from, float to, SceneObject receiver)
     {
         var events = clip.Events;
         if (events.Count == 0 || !(to > from) || !float.IsFinite(from) || !float.IsFinite(to))
             return;
         var length = clip.Length;
-        if (!clip.IsLooping || length <= 0f)
+        if (!looping || length <= 0f)
         {
             for (var i = 0; i < events.Count; i++)
             {

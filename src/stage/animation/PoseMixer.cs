@@ -70,12 +70,16 @@ public sealed class PoseMixer(Transform root)
     /// Adds a clip at play time <paramref name="time"/> with a weight; <paramref name="previous"/> is the play time
     /// of the last frame, for root motion (play times count on past the clip's end when it loops).
     /// </summary>
-    public void Add(AnimationClip clip, float previous, float time, float weight)
+    public void Add(AnimationClip clip, float previous, float time, float weight) =>
+        Add(clip, previous, time, weight, clip.Wrap);
+
+    /// <summary>Adds a clip played under a wrap other than its own (a looping state of a clip that does not loop).</summary>
+    public void Add(AnimationClip clip, float previous, float time, float weight, AnimationWrap wrap)
     {
         if (!(weight > 0f))
             return;
         var bound = Bind(clip);
-        var local = clip.LocalTime(time);
+        var local = clip.LocalTime(time, wrap);
         var curves = clip.Curves;
         for (var i = 0; i < bound.Slots.Length; i++)
         {
@@ -92,9 +96,9 @@ public sealed class PoseMixer(Transform root)
         if (RootMotion && time != previous)
         {
             var delta = new Vector3(
-                Travel(clip, bound.RootAxes[0], previous, time),
-                Travel(clip, bound.RootAxes[1], previous, time),
-                Travel(clip, bound.RootAxes[2], previous, time)
+                Travel(clip, wrap, bound.RootAxes[0], previous, time),
+                Travel(clip, wrap, bound.RootAxes[1], previous, time),
+                Travel(clip, wrap, bound.RootAxes[2], previous, time)
             );
             DeltaPosition += delta * weight;
         }
@@ -115,7 +119,7 @@ public sealed class PoseMixer(Transform root)
     /// How far a curve moves between two play times: a looping clip adds its whole change once per loop passed,
     /// so motion accumulates instead of jumping back at each loop.
     /// </summary>
-    static float Travel(AnimationClip clip, int curve, float from, float to)
+    static float Travel(AnimationClip clip, AnimationWrap wrap, int curve, float from, float to)
     {
         if (curve < 0)
             return 0f;
@@ -123,8 +127,8 @@ public sealed class PoseMixer(Transform root)
         var length = clip.Length;
         if (length <= 0f)
             return 0f;
-        if (!clip.IsLooping)
-            return c.Evaluate(Math.Clamp(to, 0f, length)) - c.Evaluate(Math.Clamp(from, 0f, length));
+        if (wrap != AnimationWrap.Loop)
+            return c.Evaluate(clip.LocalTime(to, wrap)) - c.Evaluate(clip.LocalTime(from, wrap));
         var lap = c.Evaluate(length) - c.Evaluate(0f);
         return Unrolled(c, lap, length, to) - Unrolled(c, lap, length, from);
     }
