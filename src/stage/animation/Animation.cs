@@ -200,7 +200,13 @@ public sealed class Animation : Behaviour, IAnimated, IEnumerable<AnimationState
             var ended = wrap == AnimationWrap.Once && (state.Length <= 0f || state.Time >= state.Length);
             var sampleAt = ended ? state.Length : WrappedTime(state);
             mixer.Add(state.Clip, state.PreviousTime, sampleAt, state.Weight);
-            ClipEvents.Fire(state.Clip, wrap is AnimationWrap.Loop or AnimationWrap.PingPong, state.PreviousTime, state.Time, SceneObject);
+            ClipEvents.Fire(
+                state.Clip,
+                wrap is AnimationWrap.Loop or AnimationWrap.PingPong,
+                state.PreviousTime,
+                state.Time,
+                SceneObject
+            );
             if (ended || (state.StopWhenFaded && state.Weight <= 0f))
                 Halt(state);
         }

@@ -83,14 +83,23 @@ public sealed class AnimationClip : DataAsset
 
     public AnimationClip(string name) => Name = name;
 
-    public bool IsLooping => WrapMode is AnimationWrap.Loop or AnimationWrap.PingPong || (WrapMode == AnimationWrap.Default && Loop);
+    public bool IsLooping =>
+        WrapMode is AnimationWrap.Loop or AnimationWrap.PingPong || (WrapMode == AnimationWrap.Default && Loop);
 
     /// <summary>Adds a curve over a member of a component on the object at a path (content does the same).</summary>
     public void SetCurve(string path, Type componentType, string property, AnimationCurve? curve)
     {
         Curves.RemoveAll(c => c.Path == path && c.Type == componentType.Name && c.Property == property);
         if (curve is not null)
-            Curves.Add(new CurveBinding { Path = path, Type = componentType.Name, Property = property, Curve = curve });
+            Curves.Add(
+                new CurveBinding
+                {
+                    Path = path,
+                    Type = componentType.Name,
+                    Property = property,
+                    Curve = curve,
+                }
+            );
         m_Prepared = false;
         Prepare();
         Version++;

@@ -57,10 +57,7 @@ public sealed class AnimationCurve : ISerializationCallbacks
     {
         var span = endTime - startTime;
         var slope = span == 0f ? 0f : (endValue - startValue) / span;
-        return new(
-            new Keyframe(startTime, startValue, 0f, slope),
-            new Keyframe(endTime, endValue, slope, 0f)
-        );
+        return new(new Keyframe(startTime, startValue, 0f, slope), new Keyframe(endTime, endValue, slope, 0f));
     }
 
     /// <summary>Flat at both ends: starts and ends slowly.</summary>

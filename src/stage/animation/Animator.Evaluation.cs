@@ -17,19 +17,37 @@ public sealed partial class Animator
             time = normalizedTime * state.Length;
         else
         {
-            Log.Error("animator on " + SceneObject.Path + ": normalised time " + normalizedTime + " for \"" + state.Name + "\" is not a number");
+            Log.Error(
+                "animator on "
+                    + SceneObject.Path
+                    + ": normalised time "
+                    + normalizedTime
+                    + " for \""
+                    + state.Name
+                    + "\" is not a number"
+            );
             return;
         }
         if (!fade || !(fadeSeconds > 0f) || m_Current.Index < 0 || !float.IsFinite(fadeSeconds))
         {
-            m_Current = new Playing { Index = index, Time = time, Previous = time };
+            m_Current = new Playing
+            {
+                Index = index,
+                Time = time,
+                Previous = time,
+            };
             m_Next.Index = -1;
             return;
         }
         // A fade begun during another fade starts from what is now the stronger of the two.
         if (m_Next.Index >= 0 && FadeWeight() >= 0.5f)
             m_Current = m_Next;
-        m_Next = new Playing { Index = index, Time = time, Previous = time };
+        m_Next = new Playing
+        {
+            Index = index,
+            Time = time,
+            Previous = time,
+        };
         m_FadeTime = 0f;
         m_FadeDuration = fadeSeconds;
     }
@@ -76,7 +94,12 @@ public sealed partial class Animator
         // A state left at its end this frame fires its last events in full; its follower starts afresh.
         if (ended.Index >= 0)
             FireEvents(ended, 1f, controller);
-        if (ended.Index < 0 || ended.Index != current.Index || ended.Time != current.Time || ended.Previous != current.Previous)
+        if (
+            ended.Index < 0
+            || ended.Index != current.Index
+            || ended.Time != current.Time
+            || ended.Previous != current.Previous
+        )
             FireEvents(current, currentWeight, controller);
         FireEvents(next, fade, controller);
     }
@@ -104,12 +127,22 @@ public sealed partial class Animator
         var time = MathF.Max(0f, over * speedRatio);
         if (state.TransitionDuration > 0f)
         {
-            m_Next = new Playing { Index = follower, Time = time, Previous = 0f };
+            m_Next = new Playing
+            {
+                Index = follower,
+                Time = time,
+                Previous = 0f,
+            };
             m_FadeTime = time;
             m_FadeDuration = state.TransitionDuration;
         }
         else
-            m_Current = new Playing { Index = follower, Time = time, Previous = 0f };
+            m_Current = new Playing
+            {
+                Index = follower,
+                Time = time,
+                Previous = 0f,
+            };
         return ended;
     }
 
@@ -134,7 +167,8 @@ public sealed partial class Animator
     void MoveRoot(PoseMixer mixer)
     {
         var delta = ApplyRootMotion ? mixer.DeltaPosition : Vector3.Zero;
-        DeltaPosition = float.IsFinite(delta.X) && float.IsFinite(delta.Y) && float.IsFinite(delta.Z) ? delta : Vector3.Zero;
+        DeltaPosition =
+            float.IsFinite(delta.X) && float.IsFinite(delta.Y) && float.IsFinite(delta.Z) ? delta : Vector3.Zero;
         if (!ApplyRootMotion)
             return;
         var taken = false;
@@ -186,7 +220,14 @@ public sealed partial class Animator
         var state = controller.States[playing.Index];
         var length = state.Length;
         var normalized = length > 0f ? playing.Time / length : 1f;
-        return new AnimatorStateInfo(state.Name, state.NameHash, normalized, length, state.Speed * Speed, state.IsLooping);
+        return new AnimatorStateInfo(
+            state.Name,
+            state.NameHash,
+            normalized,
+            length,
+            state.Speed * Speed,
+            state.IsLooping
+        );
     }
 
     void AddClipInfo(Playing playing, float weight, List<AnimatorClipInfo> into)
@@ -209,12 +250,25 @@ public sealed partial class Animator
         }
         if (Controller is not { } controller)
         {
-            Log.Error("animator on " + SceneObject.Path + " has no controller to play \"" + (name ?? hash.ToString()) + "\" with");
+            Log.Error(
+                "animator on "
+                    + SceneObject.Path
+                    + " has no controller to play \""
+                    + (name ?? hash.ToString())
+                    + "\" with"
+            );
             return -1;
         }
         var index = controller.IndexOf(hash);
         if (index < 0)
-            Log.Error("animator on " + SceneObject.Path + ": controller \"" + controller.Name + "\" has no state " + (name is null ? "with hash " + hash : "\"" + name + "\""));
+            Log.Error(
+                "animator on "
+                    + SceneObject.Path
+                    + ": controller \""
+                    + controller.Name
+                    + "\" has no state "
+                    + (name is null ? "with hash " + hash : "\"" + name + "\"")
+            );
         return index;
     }
 

@@ -67,11 +67,19 @@ public sealed partial class Animator : Behaviour, IAnimated
         Play(StateIndex(stateHash, layer, null), normalizedTime, 0f, false);
 
     /// <summary>Fades from the current state into another over a part of the current state's length.</summary>
-    public void CrossFade(string state, float normalizedDuration, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
-        Play(StateIndex(state, layer), normalizedTime, normalizedDuration * CurrentLength(), true);
+    public void CrossFade(
+        string state,
+        float normalizedDuration,
+        int layer = -1,
+        float normalizedTime = float.NegativeInfinity
+    ) => Play(StateIndex(state, layer), normalizedTime, normalizedDuration * CurrentLength(), true);
 
-    public void CrossFade(int stateHash, float normalizedDuration, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
-        Play(StateIndex(stateHash, layer, null), normalizedTime, normalizedDuration * CurrentLength(), true);
+    public void CrossFade(
+        int stateHash,
+        float normalizedDuration,
+        int layer = -1,
+        float normalizedTime = float.NegativeInfinity
+    ) => Play(StateIndex(stateHash, layer, null), normalizedTime, normalizedDuration * CurrentLength(), true);
 
     /// <summary>Fades from the current state into another over a number of seconds.</summary>
     public void CrossFadeInFixedTime(string state, float seconds, int layer = -1, float fixedTime = 0f)
@@ -122,7 +130,11 @@ public sealed partial class Animator : Behaviour, IAnimated
     public void Update(float deltaTime)
     {
         if (!float.IsFinite(deltaTime))
-            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "an animator moves on by a finite time");
+            throw new ArgumentOutOfRangeException(
+                nameof(deltaTime),
+                deltaTime,
+                "an animator moves on by a finite time"
+            );
         Evaluate(deltaTime);
     }
 

@@ -49,7 +49,13 @@ public sealed class AnimatorController : DataAsset
     /// <summary>Adds a state; the controller is checked again on next use.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip, bool? loop = null, string next = "")
     {
-        var state = new AnimatorState { Name = name, Clip = clip, Loop = loop, Next = next };
+        var state = new AnimatorState
+        {
+            Name = name,
+            Clip = clip,
+            Loop = loop,
+            Next = next,
+        };
         States.Add(state);
         m_ValidatedCount = -1;
         return state;
@@ -63,11 +69,22 @@ public sealed class AnimatorController : DataAsset
         m_ByHash.Clear();
         for (var i = 0; i < States.Count; i++)
         {
-            var state = States[i] ?? throw new ArgumentException("controller \"" + Name + "\": state " + i + " is empty");
+            var state =
+                States[i] ?? throw new ArgumentException("controller \"" + Name + "\": state " + i + " is empty");
             if (string.IsNullOrEmpty(state.Name))
                 throw new ArgumentException("controller \"" + Name + "\": state " + i + " has no name");
-            if (!float.IsFinite(state.Speed) || !float.IsFinite(state.TransitionDuration) || state.TransitionDuration < 0f)
-                throw new ArgumentException("controller \"" + Name + "\": state \"" + state.Name + "\" has a speed or transition that is not a finite time");
+            if (
+                !float.IsFinite(state.Speed)
+                || !float.IsFinite(state.TransitionDuration)
+                || state.TransitionDuration < 0f
+            )
+                throw new ArgumentException(
+                    "controller \""
+                        + Name
+                        + "\": state \""
+                        + state.Name
+                        + "\" has a speed or transition that is not a finite time"
+                );
             if (!m_ByHash.TryAdd(state.NameHash, i))
                 throw new ArgumentException("controller \"" + Name + "\": two states are named \"" + state.Name + "\"");
         }
@@ -79,11 +96,21 @@ public sealed class AnimatorController : DataAsset
             if (next.Length == 0)
                 continue;
             if (!m_ByHash.TryGetValue(Animator.StringToHash(next), out m_Next[i]))
-                throw new ArgumentException("controller \"" + Name + "\": state \"" + States[i].Name + "\" goes on to \"" + next + "\", which is no state");
+                throw new ArgumentException(
+                    "controller \""
+                        + Name
+                        + "\": state \""
+                        + States[i].Name
+                        + "\" goes on to \""
+                        + next
+                        + "\", which is no state"
+                );
         }
         m_Default = -1;
         if (DefaultState.Length > 0 && !m_ByHash.TryGetValue(Animator.StringToHash(DefaultState), out m_Default))
-            throw new ArgumentException("controller \"" + Name + "\": the default state \"" + DefaultState + "\" is no state");
+            throw new ArgumentException(
+                "controller \"" + Name + "\": the default state \"" + DefaultState + "\" is no state"
+            );
         if (m_Default < 0 && States.Count > 0)
             m_Default = 0;
         m_ValidatedCount = States.Count;

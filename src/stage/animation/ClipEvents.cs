@@ -36,15 +36,15 @@ static class ClipEvents
         var first = MathF.Floor(from / length);
         var last = MathF.Min(MathF.Floor(to / length), first + MaxLapsPerFrame);
         for (var lap = first; lap <= last; lap++)
-            for (var i = 0; i < events.Count; i++)
-            {
-                var e = events[i];
-                var at = lap * length + MathF.Min(e.Time, length);
-                if (at >= from && at < to)
-                    Send(e, receiver);
-                if (receiver.IsDestroyed)
-                    return;
-            }
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var at = lap * length + MathF.Min(e.Time, length);
+            if (at >= from && at < to)
+                Send(e, receiver);
+            if (receiver.IsDestroyed)
+                return;
+        }
     }
 
     static void Send(AnimationEvent e, SceneObject receiver)

@@ -151,7 +151,12 @@ public sealed class PoseMixer(Transform root)
         {
             slots[i] = -1;
             var binding = curves[i];
-            if (RootMotion && binding.Path.Length == 0 && binding.Type == nameof(Transform) && RootAxis(binding.Property) is var axis and >= 0)
+            if (
+                RootMotion
+                && binding.Path.Length == 0
+                && binding.Type == nameof(Transform)
+                && RootAxis(binding.Property) is var axis and >= 0
+            )
             {
                 rootAxes[axis] = i;
                 continue;
@@ -204,7 +209,9 @@ public sealed class PoseMixer(Transform root)
 
     static int Unbound(AnimationClip clip, CurveBinding binding, string problem)
     {
-        Log.Error("clip \"" + clip.Name + "\": curve " + binding.Type + "." + binding.Property + " drives nothing: " + problem);
+        Log.Error(
+            "clip \"" + clip.Name + "\": curve " + binding.Type + "." + binding.Property + " drives nothing: " + problem
+        );
         return -1;
     }
 }
