@@ -26,7 +26,7 @@ static class ClipEvents
             {
                 var e = events[i];
                 var at = MathF.Min(e.Time, length);
-                if ((at >= from && at < to) || (at >= length && from < length && to >= length))
+                if (at >= length && length > 0f ? from < length && to >= length : at >= from && at < to)
                     Send(e, receiver);
                 if (receiver.IsDestroyed)
                     return;

@@ -42,7 +42,19 @@ public sealed class PoseMixer(Transform root)
     public Transform Root { get; } = root;
 
     /// <summary>Sends the root's local position curves to <see cref="DeltaPosition"/> instead of the transform.</summary>
-    public bool RootMotion { get; set; }
+    public bool RootMotion
+    {
+        get => m_RootMotion;
+        set
+        {
+            // Which curves are root motion is settled at binding.
+            if (m_RootMotion != value)
+                Rebind();
+            m_RootMotion = value;
+        }
+    }
+
+    bool m_RootMotion;
 
     /// <summary>The root's movement summed since <see cref="Begin"/>, in the root's parent space, blended by weight.</summary>
     public Vector3 DeltaPosition { get; private set; }
