@@ -73,6 +73,14 @@ internal sealed class UiWorld : IFrameSystem
 
     public IReadOnlyList<Canvas> Canvases => m_Canvases;
 
+    // Kept per engine, so that the objects of an engine that has ended are never found.
+    public readonly List<EventSystem> EventSystems = [];
+    public readonly List<GraphicRaycaster> Raycasters = [];
+    public readonly List<Selectable> Selectables = [];
+
+    /// <summary>The current engine's interface, or null without an engine.</summary>
+    public static UiWorld? OfCurrent => Engine.Current is { } engine ? Of(engine) : null;
+
     public void AddCanvas(Canvas canvas)
     {
         if (m_Canvases.Contains(canvas))
