@@ -215,6 +215,8 @@ public sealed class StandaloneInputModule : BaseInputModule
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDragHandler);
             data.Dragging = true;
+            // A press that turned into a drag is no click, even when it ends where it began.
+            data.EligibleForClick = false;
         }
         if (!data.Dragging)
             return;
