@@ -133,7 +133,9 @@ public sealed class Sequence : Tween
 
     protected override void Startup() => m_Previous = -1;
 
-    protected override void Apply(float t, int loop)
+    protected override void Apply(float t, int loop) => ApplyTime(t, loop);
+
+    protected override void ApplyTime(double t, int loop)
     {
         var time = t * m_Length;
         var backwards = time < m_Previous;

@@ -253,18 +253,26 @@ public abstract partial class Tween
         position = Math.Clamp(position, 0, full);
         var complete = position >= full;
         int loop;
-        float local;
+        double local;
+        int completed;
         if (Duration <= 0 || complete)
         {
             loop = Loops < 0 ? 0 : Loops - 1;
             local = 1;
+            completed = complete ? Loops : 0;
         }
         else
         {
             loop = (int)(position / Duration);
-            local = (float)((position - loop * (double)Duration) / Duration);
+            local = (position - loop * (double)Duration) / Duration;
+            completed = loop;
+            if (local == 0 && loop > 0)
+            {
+                // Exactly on a loop's end: the value shown is that loop's end, not the next one's start.
+                loop--;
+                local = 1;
+            }
         }
-        var completed = complete ? Loops : loop;
         if (raise && completed > CompletedLoops && loop > CompletedLoops && Duration > 0)
         {
             // Crossed into a later loop: the loop left behind ends at its end value first, so that a sequence's
@@ -300,11 +308,17 @@ public abstract partial class Tween
         }
     }
 
-    void ApplyAt(float local, int loop)
+    void ApplyAt(double local, int loop)
     {
-        var backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
-        Apply(Shape(backwards ? 1 - local : local), LoopType == LoopType.Incremental ? loop : 0);
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+            local = 1 - local;
+        // Linear time stays in double, so that a sequence's steps land exactly on their places.
+        var shaped = Ease == Ease.Linear && EaseFunction is null ? local : Shape((float)local);
+        ApplyTime(shaped, LoopType == LoopType.Incremental ? loop : 0);
     }
+
+    /// <summary>As <see cref="Apply"/>, with the shaped time in double; sequences place their steps by it.</summary>
+    protected virtual void ApplyTime(double t, int loop) => Apply((float)t, loop);
 
     void RequireNotStartedInSequence()
     {
