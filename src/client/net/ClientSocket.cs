@@ -7,7 +7,7 @@ namespace Orvane.Net;
 public class ClientSocket : OrvaneSocket
 {
     /// <summary>Raised when a connect ends: true and no text on success, false and the reason otherwise.</summary>
-    public Action<bool, string?>? OnConnected;
+    public Action<bool, string>? OnConnected;
 
     /// <summary>
     /// Starts connecting to <paramref name="host"/>; ignored unless the socket is closed. A host that is neither

@@ -50,7 +50,7 @@ public partial class OrvaneSocket
                 return;
             if (!fromCompletion)
             {
-                ThreadPool.UnsafeQueueUserWorkItem(
+                System.Threading.ThreadPool.UnsafeQueueUserWorkItem(
                     static state => state.Socket.OnReceiveCompleted(state.Link),
                     (Socket: this, Link: link),
                     preferLocal: false

@@ -27,7 +27,11 @@ public partial class OrvaneSocket
         lock (m_SendSync)
             m_SendQueue.Enqueue(new SendData(data, type));
         if (Interlocked.Exchange(ref m_CheckPosted, 1) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(static socket => socket.CheckSend(), this, preferLocal: false);
+            System.Threading.ThreadPool.UnsafeQueueUserWorkItem(
+                static socket => socket.CheckSend(),
+                this,
+                preferLocal: false
+            );
     }
 
     /// <summary>Forgets what an earlier connection left queued or in flight.</summary>

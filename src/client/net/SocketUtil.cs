@@ -10,9 +10,7 @@ public static class SocketUtil
     /// </summary>
     public static SceneObject RegisterSocketBehaviour(OrvaneSocket socket)
     {
-        var pump = new SceneObject("__Socket");
-        if (SceneObject.Find("/__Global") is { } global)
-            pump.Transform.SetParent(global.Transform, false);
+        var pump = Game.NewGameObject("__Socket");
         pump.AddComponent<SocketBehaviour>().socket = socket;
         return pump;
     }
