@@ -22,6 +22,13 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Config.LocalPlayerConfig))]
 [assembly: OrvaneBinding(typeof(GlobalConfig))]
 [assembly: OrvaneBinding(typeof(PlayerConfig))]
+[assembly: OrvaneBinding(typeof(GameSocket))]
+[assembly: OrvaneBinding(typeof(Netutils.RawPacket))]
+[assembly: OrvaneBinding(typeof(Netutils.RawAny))]
+[assembly: OrvaneBinding(typeof(Netutils.Ping))]
+[assembly: OrvaneBinding(typeof(Msg.GameReq))]
+[assembly: OrvaneBinding(typeof(Msg.GameResp))]
+[assembly: OrvaneBinding(typeof(Google.Protobuf.ByteString))]
 
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
@@ -37,3 +44,9 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
+[assembly: OrvaneCallback(typeof(Action<bool, string>))]
+[assembly: OrvaneCallback(typeof(Action<byte[]>))]
+[assembly: OrvaneCallback(typeof(Action<Orvane.Net.SendData>))]
+[assembly: OrvaneCallback(typeof(Action<int, string>))]
+[assembly: OrvaneCallback(typeof(Action<Google.Protobuf.IMessage, Netutils.RawPacket>))]
+[assembly: OrvaneCallback(typeof(Action<int, string, Google.Protobuf.IMessage, Netutils.RawPacket, string>))]
