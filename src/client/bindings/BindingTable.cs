@@ -9,9 +9,11 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
+[assembly: OrvaneBinding(typeof(HttpUtil))]
 
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
 [assembly: OrvaneCallback(typeof(Action<object>))]
 [assembly: OrvaneCallback(typeof(Action<object, string, string, string>))]
 [assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
+[assembly: OrvaneCallback(typeof(HttpListener))]
