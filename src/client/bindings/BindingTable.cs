@@ -10,10 +10,32 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
 [assembly: OrvaneBinding(typeof(HttpUtil))]
+[assembly: OrvaneBinding(typeof(ScriptUtil))]
+[assembly: OrvaneOverloadOrder(
+    typeof(ScriptUtil),
+    "AddComponent",
+    "Stage.EngineObject, string",
+    "Stage.EngineObject, Orvane.ScriptInstance",
+    "Stage.EngineObject, Orvane.ScriptInstance, string"
+)]
+[assembly: OrvaneBinding(typeof(Orvane.Config.GameConfig))]
+[assembly: OrvaneBinding(typeof(Orvane.Config.LocalGlobalConfig))]
+[assembly: OrvaneBinding(typeof(Orvane.Config.LocalPlayerConfig))]
+[assembly: OrvaneBinding(typeof(GlobalConfig))]
+[assembly: OrvaneBinding(typeof(PlayerConfig))]
 
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
 [assembly: OrvaneCallback(typeof(Action<object>))]
 [assembly: OrvaneCallback(typeof(Action<object, string, string, string>))]
+[assembly: OrvaneCallback(typeof(Action<DebugLogEntry>))]
+[assembly: OrvaneCallback(typeof(Action<string, byte[]>))]
+[assembly: OrvaneCallback(typeof(Predicate<DebugLogEntry>))]
+[assembly: OrvaneCallback(typeof(Action<string>))]
+[assembly: OrvaneCallback(typeof(Action))]
+[assembly: OrvaneCallback(typeof(Func<bool>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.LoadSceneMode>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
+[assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
 [assembly: OrvaneCallback(typeof(HttpListener))]

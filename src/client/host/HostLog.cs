@@ -20,7 +20,7 @@ internal static class HostLog
 
     internal static void Failure(string message) => Write(Error, message);
 
-    static void Write(int level, string message)
+    internal static void Write(int level, string message)
     {
         var sink = Sink;
         if (sink is not null)
@@ -32,7 +32,8 @@ internal static class HostLog
                     {
                         Error => "[Error] ",
                         Warn => "[Warning] ",
-                        _ => "[Info] ",
+                        Info => "[Info] ",
+                        _ => "[Debug] ",
                     }
                 ) + message
             );

@@ -132,9 +132,9 @@ public sealed partial class WebRequest : IDisposable
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         if (m_Operation is not null)
             throw new InvalidOperationException("a web request is sent only once: " + m_Url);
-        m_Operation = new WebRequestOperation(this);
-        m_Operation.Start();
-        return m_Operation;
+        var operation = new WebRequestOperation(this);
+        operation.Start();
+        return m_Operation = operation;
     }
 
     /// <summary>The operation of the sent request; none before <see cref="Send"/>.</summary>

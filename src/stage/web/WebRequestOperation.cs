@@ -41,6 +41,9 @@ public sealed class WebRequestOperation : AsyncOperation
     internal void Start()
     {
         m_Engine = Engine.Current;
+        // The engine's list of pending operations is the main thread's; another thread would race its poll.
+        if (m_Engine is { IsMainThread: false })
+            throw new InvalidOperationException("a web request is sent on the engine's main thread: " + m_Request.Url);
         if (m_Request.Timeout > 0)
         {
             if (m_Engine is not null)

@@ -258,6 +258,12 @@ public sealed class WebRequestTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => WebRequest.Get("http://x/").SetRequestHeader("a\r\nb", "c"));
         Assert.Throws<ArgumentException>(() => WebRequest.Get("http://x/").SetRequestHeader("a", "b\r\nInjected: 1"));
+        var offMain = WebRequest.Get(m_Server.Url());
+        Exception? refused = null;
+        var other = new Thread(() => refused = Record.Exception(offMain.Send));
+        other.Start();
+        other.Join();
+        Assert.IsType<InvalidOperationException>(refused);
         var request = WebRequest.Get(m_Server.Url());
         var operation = request.Send();
         Assert.Throws<InvalidOperationException>(() => request.Send());

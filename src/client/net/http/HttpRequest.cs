@@ -47,6 +47,9 @@ public sealed class HttpRequest
     public HttpRequest Send()
     {
         var request = Request ?? throw new InvalidOperationException("the HTTP request was not prepared: " + Url);
+        // A routine cannot start on a destroyed host, and a request sent without one would never call back.
+        if (EngineObject.IsMissing(coroutine) || !coroutine.IsActiveAndEnabled)
+            throw new InvalidOperationException("the HTTP request's host behaviour is gone or disabled: " + Url);
         // Sent here rather than inside the routine, so that a request that cannot be sent is the caller's error.
         var operation = request.Send();
         coroutine.StartRoutine(Run(request, operation));

@@ -180,7 +180,11 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Same(first, HttpUtil.Request);
         Assert.Equal("____HttpRequest", first.SceneObject.Name);
         Assert.Same(first.SceneObject, SceneObject.Find("____HttpRequest"));
+        var stale = new HttpRequest(first).httpGet(m_Server.Url(), (_, _, _, _) => m_Calls.Add(ScriptValue.Null));
         EngineObject.DestroyImmediate(first.SceneObject);
         Assert.NotSame(first, HttpUtil.Request);
+        // Refused before anything is sent: a request without its host would never call back.
+        Assert.Throws<InvalidOperationException>(() => stale.Send());
+        Assert.Empty(m_Server.Requests);
     }
 }
