@@ -9,6 +9,7 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
+[assembly: OrvaneBinding(typeof(HttpUtil))]
 [assembly: OrvaneBinding(typeof(ScriptUtil))]
 [assembly: OrvaneOverloadOrder(
     typeof(ScriptUtil),
@@ -44,6 +45,7 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
+[assembly: OrvaneCallback(typeof(HttpListener))]
 [assembly: OrvaneCallback(typeof(Action<bool, string>))]
 [assembly: OrvaneCallback(typeof(Action<byte[]>))]
 [assembly: OrvaneCallback(typeof(Action<Orvane.Net.SendData>))]
