@@ -119,7 +119,7 @@ static class UpdateInstall
             {
                 var name = prefix + entry.Name;
                 if (entry.LinkTarget is not null)
-                    throw new UpdateException(entry.FullName, "a staged link is not installed");
+                    throw new UpdateException(Path.Combine(staging, name), "a staged link is not installed");
                 if (entry is DirectoryInfo sub)
                     Walk(sub, name + "/");
                 else if (name != StorageLayout.FileListJson)
