@@ -50,21 +50,3 @@ sealed class CountingRenderer : IRenderer
 
     public void Release(GpuResource resource) { }
 }
-
-static class Scenes
-{
-    public static Camera Camera()
-    {
-        var camera = new SceneObject("camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 7.5f;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        return camera;
-    }
-
-    public static Sprite Sprite()
-    {
-        var texture = new Texture2D(32, 32) { Name = "atlas" };
-        return new Sprite(texture, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100);
-    }
-}

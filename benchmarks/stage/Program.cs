@@ -1,12 +1,21 @@
-using System.Diagnostics;
 using System.Numerics;
 using Orvane.Benchmarks.Stage;
 using Stage;
+using static Orvane.Benchmarks.Stage.Timing;
 
-// Frame costs of the engine's render path with a renderer that only counts draws. Figures are medians of
-// batches within one run; compare them with each other, not across machines.
-const int Batches = 7;
-const int FramesPerBatch = 300;
+// Frame costs of the engine's render path. Without arguments the renderer only counts draws, so the times are
+// the engine's own CPU; with "gl" the real OpenGL renderer draws on an off-screen context. Figures are medians
+// of batches within one run; compare them with each other, not across machines.
+if (args is ["gl", ..])
+{
+    GlBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
+    return;
+}
+if (args.Length > 0)
+{
+    Console.Error.WriteLine("usage: stage benchmarks [gl [--screenshot FILE.png]]");
+    Environment.Exit(2);
+}
 
 Console.WriteLine("stage benchmarks: median of " + Batches + " batches of " + FramesPerBatch + " frames");
 
@@ -15,52 +24,19 @@ Console.WriteLine("stage benchmarks: median of " + Batches + " batches of " + Fr
     var platform = new NullPlatform();
     var engine = new Engine(platform);
     RenderSystem.Install(engine);
-    Scenes.Camera();
-    var sprite = Scenes.Sprite();
-    var random = new Random(7);
-    var transforms = new Transform[5000];
-    var velocities = new Vector3[5000];
-    for (var i = 0; i < transforms.Length; i++)
-    {
-        var spriteRenderer = new SceneObject("sprite").AddComponent<SpriteRenderer>();
-        spriteRenderer.Sprite = sprite;
-        spriteRenderer.SortingOrder = i % 4;
-        transforms[i] = spriteRenderer.Transform;
-        transforms[i].Position = new Vector3(random.NextSingle() * 26 - 13, random.NextSingle() * 15 - 7.5f, 0);
-        velocities[i] = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, 0) * 0.05f;
-    }
-    void MovingFrame()
-    {
-        for (var i = 0; i < transforms.Length; i++)
+    var scene = new MovingSprites(5000);
+    var moving = Measure(
+        () =>
         {
-            var p = transforms[i].Position + velocities[i];
-            if (p.X is < -13 or > 13)
-                velocities[i].X = -velocities[i].X;
-            if (p.Y is < -7.5f or > 7.5f)
-                velocities[i].Y = -velocities[i].Y;
-            transforms[i].Position = p;
-        }
-        engine.RunFrame();
-    }
-    var moving = Measure(MovingFrame, out var movingAllocated);
+            scene.Move();
+            engine.RunFrame();
+        },
+        out var movingAllocated
+    );
     var renderer = (CountingRenderer)platform.Renderer;
     var draws = renderer.DrawCalls;
 
-    var bareFrame = new RenderFrame();
-    var barePass = new RenderPass { Viewport = new RectInt(0, 0, 1334, 750), Clear = ClearFlags.All };
-    bareFrame.Stream.Reserve(4, 6, out var vertices, out var indices, out _);
-    vertices.Clear();
-    indices.Clear();
-    barePass.Draws.Add(
-        new DrawCommand
-        {
-            Material = Material.DefaultSprite,
-            Texture = sprite.Texture,
-            IndexCount = 6,
-            Model = Matrix4x4.Identity,
-        }
-    );
-    bareFrame.Passes.Add(barePass);
+    var bareFrame = GlBenchmark.BareFrame(scene.Sprite.Texture);
     var bare = Measure(() => renderer.Render(bareFrame), out _);
 
     Console.WriteLine(
@@ -93,22 +69,4 @@ foreach (var kind in new[] { "plain objects", "off-screen sprites" })
     Console.WriteLine(
         $"{kind}: 10,000 {costs[0]:F4} ms, 100,000 {costs[1]:F4} ms a frame, ratio {costs[1] / costs[0]:F1}; {allocations[1]} bytes allocated a steady frame"
     );
-}
-
-static double Measure(Action frame, out long allocatedPerFrame)
-{
-    for (var i = 0; i < 100; i++)
-        frame();
-    var batches = new double[Batches];
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    for (var b = 0; b < Batches; b++)
-    {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerBatch; i++)
-            frame();
-        batches[b] = watch.Elapsed.TotalMilliseconds / FramesPerBatch;
-    }
-    allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (Batches * FramesPerBatch);
-    Array.Sort(batches);
-    return batches[Batches / 2];
 }

@@ -6,11 +6,8 @@ using Stage;
 /// A bundle comes from the package or, when the main update list names it, from persistent storage; patches always
 /// come from storage. One manager for the process, used on the main thread; game starts restart it.
 /// </summary>
-public sealed partial class ResourceManager
+public sealed partial class ResourceManager : Singleton<ResourceManager>
 {
-    static readonly Lock s_CreationLock = new();
-    static ResourceManager? s_Instance;
-
     // Loaders by normalised bundle name, opened or not; emptied only by Shutdown, which is what makes it stale.
     readonly Dictionary<string, IAssetBundleLoader> m_AssetBundle = new(StringComparer.Ordinal);
 
@@ -29,23 +26,11 @@ public sealed partial class ResourceManager
     /// <summary>The names of the blueprint update list: the blueprints read from storage.</summary>
     public List<string> blueprintsUsage = [];
 
-    ResourceManager()
+    /// <summary>Made once, as <see cref="Singleton{T}.Instance"/>.</summary>
+    public ResourceManager()
     {
         GreySprite = Stage.Resources.Load<Material>("Common/SpriteGrey");
         DefaultSprite = Stage.Resources.Load<Material>("Common/SpriteDefault");
-    }
-
-    /// <summary>The single manager, made on first use.</summary>
-    public static ResourceManager Instance
-    {
-        get
-        {
-            var manager = Volatile.Read(ref s_Instance);
-            if (manager is null)
-                lock (s_CreationLock)
-                    manager = s_Instance ??= new ResourceManager();
-            return manager;
-        }
     }
 
     public Shader? GreyShader => GreySprite?.Shader;

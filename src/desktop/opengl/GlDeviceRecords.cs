@@ -5,13 +5,17 @@ namespace Orvane.Desktop.OpenGL;
 /// the texture's DeviceData: stale when the texture's Version differs from <see cref="Version"/>; the sampling
 /// state is compared at every bind, since filter and wrap change without a new version.
 /// </summary>
-sealed class GlTexture(GlRenderer owner, uint handle)
+sealed class GlTexture(GlRenderer owner, uint handle, Silk.NET.OpenGL.TextureTarget target)
 {
     public GlRenderer Owner { get; } = owner;
     public uint Handle { get; } = handle;
+
+    /// <summary>Texture2D or Texture3D: what the handle was first bound as, and all it can be bound as.</summary>
+    public Silk.NET.OpenGL.TextureTarget Target { get; } = target;
     public int Version = int.MinValue;
     public int Width,
-        Height;
+        Height,
+        Depth;
     public Stage.FilterMode? Filter;
     public Stage.WrapMode? Wrap;
     public uint Framebuffer;

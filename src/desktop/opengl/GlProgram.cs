@@ -17,7 +17,8 @@ sealed class GlProgram
         ColorAttribute = 1,
         UvAttribute = 2;
 
-    public readonly record struct Sampler(string Name, int Location, int Unit);
+    /// <summary>A sampler uniform, its unit, and the kind of texture it reads (Texture2D or Texture3D).</summary>
+    public readonly record struct Sampler(string Name, int Location, int Unit, TextureTarget Target);
 
     public struct Value(string name, int location, UniformType type)
     {
@@ -52,11 +53,12 @@ sealed class GlProgram
     public Matrix4x4 SentModel;
     public bool ModelSent;
 
-    /// <summary>The material and block whose values the program holds, at their versions then.</summary>
+    /// <summary>The material, block and shader defaults whose values the program holds, at their versions then.</summary>
     public Material? ValuesOf;
     public int ValuesOfVersion;
     public MaterialPropertyBlock? BlockOf;
     public int BlockOfVersion;
+    public int DefaultsVersion;
 
     /// <summary>Compiles and links a shader, or throws with the shader's name and the driver's log.</summary>
     public static GlProgram Build(GL gl, GlRenderer owner, Stage.Shader shader)
@@ -90,7 +92,17 @@ sealed class GlProgram
             gl.DeleteProgram(program);
             throw new ShaderException(shader.Name, "does not link: " + log.Trim());
         }
-        return Inspect(gl, owner, shader, program);
+        try
+        {
+            return Inspect(gl, owner, shader, program);
+        }
+        catch
+        {
+            // Inspecting bound the program; a deleted program stays alive for as long as it is in use.
+            gl.UseProgram(0);
+            gl.DeleteProgram(program);
+            throw;
+        }
     }
 
     static uint Compile(GL gl, Stage.Shader shader, ShaderType type, string source, string stage)
@@ -146,14 +158,23 @@ sealed class GlProgram
                 or UniformType.Bool:
                     values.Add(new Value(name, location, type));
                     break;
-                case UniformType.Sampler2D:
+                case UniformType.Sampler2D or UniformType.Sampler3D:
                     if (samplers.Count == GlState.TextureUnits)
                         throw new ShaderException(
                             shader.Name,
                             "samples more than " + GlState.TextureUnits + " textures"
                         );
                     gl.Uniform1(location, samplers.Count);
-                    samplers.Add(new Sampler(name, location, samplers.Count));
+                    var target = type == UniformType.Sampler3D ? TextureTarget.Texture3D : TextureTarget.Texture2D;
+                    samplers.Add(new Sampler(name, location, samplers.Count, target));
+                    break;
+                default:
+                    // Left unbound, such a sampler would read unit 0 as another kind of texture and fail every draw.
+                    if (type.ToString().Contains("Sampler", StringComparison.Ordinal))
+                        throw new ShaderException(
+                            shader.Name,
+                            "samples " + name + " as a " + type + ", but only 2D and 3D textures can be bound"
+                        );
                     break;
             }
         }

@@ -29,6 +29,8 @@ public sealed partial class GlRenderer
         }
         catch (ShaderException error)
         {
+            // A program that linked but was refused was bound while being inspected, then left.
+            m_State.ProgramBound(0);
             shader.DeviceData = new GlProgramFailure(this, shader.Version, error);
             throw;
         }
@@ -76,6 +78,7 @@ public sealed partial class GlRenderer
         {
             RenderTexture target => TargetOf(target),
             Texture2D image => ImageOf(image),
+            Texture3D volume => VolumeOf(volume),
             _ => throw new NotSupportedException(
                 "the renderer cannot draw a texture of type " + texture.GetType().Name
             ),
@@ -85,12 +88,12 @@ public sealed partial class GlRenderer
     {
         if (texture.DeviceData is not GlTexture record || record.Owner != this)
         {
-            record = new GlTexture(this, m_Gl.GenTexture());
+            record = new GlTexture(this, m_Gl.GenTexture(), TextureTarget.Texture2D);
             Hold(texture, record);
         }
         if (record.Version == texture.Version)
             return record;
-        m_State.BindTextureForUpload(record.Handle);
+        m_State.BindTextureForUpload(TextureTarget.Texture2D, record.Handle);
         m_Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         // Stage keeps rows from the bottom up, which is the order GL reads them in.
         fixed (byte* pixels = texture.Pixels)
@@ -132,7 +135,7 @@ public sealed partial class GlRenderer
         if (texture.DeviceData is GlTexture existing && existing.Owner == this && existing.Version == texture.Version)
             return existing;
         Release(texture);
-        var record = new GlTexture(this, m_Gl.GenTexture())
+        var record = new GlTexture(this, m_Gl.GenTexture(), TextureTarget.Texture2D)
         {
             Framebuffer = m_Gl.GenFramebuffer(),
             DepthStencil = m_Gl.GenRenderbuffer(),
@@ -141,7 +144,7 @@ public sealed partial class GlRenderer
             Version = texture.Version,
         };
         Hold(texture, record);
-        m_State.BindTextureForUpload(record.Handle);
+        m_State.BindTextureForUpload(TextureTarget.Texture2D, record.Handle);
         m_Gl.TexImage2D(
             TextureTarget.Texture2D,
             0,
@@ -196,40 +199,117 @@ public sealed partial class GlRenderer
         return record;
     }
 
-    /// <summary>Sets filter and wrap on the bound texture when they differ from what it has.</summary>
+    unsafe GlTexture VolumeOf(Texture3D texture)
+    {
+        if (texture.DeviceData is not GlTexture record || record.Owner != this)
+        {
+            record = new GlTexture(this, m_Gl.GenTexture(), TextureTarget.Texture3D);
+            Hold(texture, record);
+        }
+        if (record.Version == texture.Version)
+            return record;
+        var largest = Math.Max(texture.Width, Math.Max(texture.Height, texture.Depth));
+        if (largest > m_Max3DSize)
+            throw new NotSupportedException(
+                "3D texture \""
+                    + texture.Name
+                    + "\" is "
+                    + texture.Width
+                    + "x"
+                    + texture.Height
+                    + "x"
+                    + texture.Depth
+                    + ", but this device takes no side over "
+                    + m_Max3DSize
+            );
+        m_State.BindTextureForUpload(TextureTarget.Texture3D, record.Handle);
+        m_Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        // Rows bottom up and slices front to back, as GL reads them.
+        fixed (byte* pixels = texture.Pixels)
+        {
+            if (record.Width == texture.Width && record.Height == texture.Height && record.Depth == texture.Depth)
+                m_Gl.TexSubImage3D(
+                    TextureTarget.Texture3D,
+                    0,
+                    0,
+                    0,
+                    0,
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    (uint)texture.Depth,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
+            else
+                m_Gl.TexImage3D(
+                    TextureTarget.Texture3D,
+                    0,
+                    InternalFormat.Rgba8,
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    (uint)texture.Depth,
+                    0,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
+        }
+        record.Width = texture.Width;
+        record.Height = texture.Height;
+        record.Depth = texture.Depth;
+        record.Version = texture.Version;
+        ApplySampling(record, texture);
+        return record;
+    }
+
+    /// <summary>Sets filter and wrap on a texture when they differ from what it has.</summary>
     void ApplySampling(GlTexture record, Texture texture)
     {
         if (record.Filter == texture.Filter && record.Wrap == texture.Wrap)
             return;
-        m_State.BindTextureForUpload(record.Handle);
+        var target = record.Target;
+        m_State.BindTextureForUpload(target, record.Handle);
         var filter = (int)(texture.Filter == FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear);
         var wrap = (int)(texture.Wrap == WrapMode.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge);
-        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, filter);
-        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, filter);
-        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, wrap);
-        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, wrap);
+        m_Gl.TexParameter(target, TextureParameterName.TextureMinFilter, filter);
+        m_Gl.TexParameter(target, TextureParameterName.TextureMagFilter, filter);
+        m_Gl.TexParameter(target, TextureParameterName.TextureWrapS, wrap);
+        m_Gl.TexParameter(target, TextureParameterName.TextureWrapT, wrap);
+        if (target == TextureTarget.Texture3D)
+            m_Gl.TexParameter(target, TextureParameterName.TextureWrapR, wrap);
         record.Filter = texture.Filter;
         record.Wrap = texture.Wrap;
     }
 
-    unsafe GlTexture CreateWhite()
+    /// <summary>What a sampler of the given kind reads when nothing names a texture for it: one white pixel.</summary>
+    unsafe GlTexture CreateWhite(TextureTarget target)
     {
-        var record = new GlTexture(this, m_Gl.GenTexture()) { Width = 1, Height = 1 };
-        m_State.BindTextureForUpload(record.Handle);
+        var record = new GlTexture(this, m_Gl.GenTexture(), target)
+        {
+            Width = 1,
+            Height = 1,
+            Depth = 1,
+        };
+        m_State.BindTextureForUpload(target, record.Handle);
         uint white = 0xFFFFFFFF;
-        m_Gl.TexImage2D(
-            TextureTarget.Texture2D,
-            0,
-            InternalFormat.Rgba8,
-            1,
-            1,
-            0,
-            PixelFormat.Rgba,
-            PixelType.UnsignedByte,
-            &white
-        );
-        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
-        m_Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        if (target == TextureTarget.Texture3D)
+            m_Gl.TexImage3D(
+                target,
+                0,
+                InternalFormat.Rgba8,
+                1,
+                1,
+                1,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                &white
+            );
+        else
+            m_Gl.TexImage2D(target, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, &white);
+        m_Gl.TexParameter(target, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        m_Gl.TexParameter(target, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
         return record;
     }
 

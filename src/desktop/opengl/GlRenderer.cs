@@ -21,6 +21,8 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     nuint m_StreamVertexBytes;
     nuint m_StreamIndexBytes;
     readonly GlTexture m_White;
+    readonly GlTexture m_White3D;
+    readonly int m_Max3DSize;
     int m_PassSerial;
     uint m_PassFramebuffer;
     RectInt m_PassViewport;
@@ -35,7 +37,9 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_StreamVertices = gl.GenBuffer();
         m_StreamIndices = gl.GenBuffer();
         DescribeVertices(m_StreamArray, m_StreamVertices, m_StreamIndices);
-        m_White = CreateWhite();
+        m_White = CreateWhite(TextureTarget.Texture2D);
+        m_White3D = CreateWhite(TextureTarget.Texture3D);
+        m_Max3DSize = gl.GetInteger(GetPName.Max3DTextureSize);
     }
 
     public int DrawCalls { get; private set; }
@@ -99,6 +103,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         BindTextures(program, material, draw.Properties, draw.Texture);
 
         m_State.Blend(material.Blend);
+        m_State.ColorWrite(material.ColorWrite);
         m_State.Depth(material.DepthTest, material.DepthWrite);
         m_State.Stencil(material.Stencil);
         m_State.BindVertexArray(draw.Mesh is null ? m_StreamArray : MeshOf(draw.Mesh).VertexArray);
@@ -139,11 +144,13 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     void SendValues(GlProgram program, Material material, MaterialPropertyBlock? block)
     {
         var blockVersion = block?.Version ?? 0;
+        var defaults = material.Shader.Defaults;
         if (
             program.ValuesOf == material
             && program.ValuesOfVersion == material.Properties.Version
             && program.BlockOf == block
             && program.BlockOfVersion == blockVersion
+            && program.DefaultsVersion == defaults.Version
         )
             return;
         var own = material.Properties.Vectors;
@@ -154,7 +161,8 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
             Vector4 v;
             if (block is not null && block.Vectors.TryGetValue(value.Name, out var fromBlock))
                 v = fromBlock;
-            else if (!own.TryGetValue(value.Name, out v))
+            // A material given another shader after it was made holds none of that shader's defaults.
+            else if (!own.TryGetValue(value.Name, out v) && !defaults.Vectors.TryGetValue(value.Name, out v))
                 // A material without a colour draws as it is, as Material.Color says; any other value is zero.
                 v = value.Name == "u_color" ? Vector4.One : Vector4.Zero;
             program.Send(m_Gl, ref value, v);
@@ -163,6 +171,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         program.ValuesOfVersion = material.Properties.Version;
         program.BlockOf = block;
         program.BlockOfVersion = blockVersion;
+        program.DefaultsVersion = defaults.Version;
     }
 
     void BindTextures(GlProgram program, Material material, MaterialPropertyBlock? block, Texture? main)
@@ -176,10 +185,33 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
                 texture = block?.GetTexture(sampler.Name);
             if (EngineObject.IsMissing(texture))
                 texture = material.Properties.GetTexture(sampler.Name);
-            var record = EngineObject.IsMissing(texture) ? m_White : TextureOf(texture!);
-            m_State.BindTexture(sampler.Unit, record.Handle);
-            if (texture is not null && !EngineObject.IsMissing(texture))
-                ApplySampling(record, texture);
+            if (EngineObject.IsMissing(texture))
+                texture = material.Shader.Defaults.GetTexture(sampler.Name);
+            if (EngineObject.IsMissing(texture))
+            {
+                m_State.BindTexture(
+                    sampler.Unit,
+                    sampler.Target,
+                    (sampler.Target == TextureTarget.Texture3D ? m_White3D : m_White).Handle
+                );
+                continue;
+            }
+            var record = TextureOf(texture!);
+            if (record.Target != sampler.Target)
+                throw new ArgumentException(
+                    "shader \""
+                        + material.Shader.Name
+                        + "\" samples "
+                        + sampler.Name
+                        + " as a "
+                        + (sampler.Target == TextureTarget.Texture3D ? "3D" : "2D")
+                        + " texture, but \""
+                        + texture!.Name
+                        + "\" is a "
+                        + texture.GetType().Name
+                );
+            m_State.BindTexture(sampler.Unit, sampler.Target, record.Handle);
+            ApplySampling(record, texture!);
         }
     }
 
@@ -194,15 +226,36 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Refills a streaming buffer: a fresh store of the same size first, so the driver need not wait for last
-    /// frame's draws to finish reading the old one; it grows by doubling and never shrinks.
+    /// Refills a streaming buffer through a mapping that gives up its old contents, so the driver need not wait
+    /// for last frame's draws to finish reading them: a device renames the store, a software one that is done
+    /// with it writes in place (a fresh store by BufferData every frame costs such a driver a new allocation).
+    /// The store grows by doubling and never shrinks.
     /// </summary>
     unsafe void Stream<T>(BufferTargetARB target, ref nuint capacity, ReadOnlySpan<T> data)
         where T : unmanaged
     {
         var bytes = (nuint)(data.Length * sizeof(T));
+        // GL refuses to map an empty range.
+        if (bytes == 0)
+            return;
         if (bytes > capacity)
+        {
             capacity = Math.Max(bytes, capacity * 2);
+            m_Gl.BufferData(target, capacity, null, BufferUsageARB.StreamDraw);
+        }
+        var mapped = m_Gl.MapBufferRange(
+            target,
+            0,
+            bytes,
+            (uint)(MapBufferAccessMask.WriteBit | MapBufferAccessMask.InvalidateBufferBit)
+        );
+        if (mapped != null)
+        {
+            data.CopyTo(new Span<T>(mapped, data.Length));
+            // False only when the store was lost while mapped (a display mode change, say): send it again.
+            if (m_Gl.UnmapBuffer(target))
+                return;
+        }
         m_Gl.BufferData(target, capacity, null, BufferUsageARB.StreamDraw);
         fixed (T* p = data)
             m_Gl.BufferSubData(target, 0, bytes, p);
@@ -246,6 +299,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_Gl.DeleteBuffer(m_StreamVertices);
         m_Gl.DeleteBuffer(m_StreamIndices);
         m_Gl.DeleteTexture(m_White.Handle);
+        m_Gl.DeleteTexture(m_White3D.Handle);
         m_State.Forget();
     }
 }

@@ -5,7 +5,7 @@ namespace Orvane.Desktop.OpenGL;
 
 /// <summary>
 /// The context state this renderer last set, so that a bind that would change nothing is skipped. Holds the
-/// program, vertex array, framebuffer, texture per unit, blending, depth and stencil. Goes stale when anything
+/// program, vertex array, framebuffer, 2D and 3D texture per unit, blending, colour writes, depth and stencil. Goes stale when anything
 /// else touches the context between frames (the platform presenting, a debugger), so the renderer forgets it at
 /// the start of every frame, and when a GL object is deleted, since the driver reuses names.
 /// </summary>
@@ -14,12 +14,20 @@ sealed class GlState(GL gl)
     const uint Unknown = uint.MaxValue;
     public const int TextureUnits = 16;
 
+    /// <summary>
+    /// The unit that uploads and sampling changes bind on, past every sampler's: binding there can never take a
+    /// texture away from a sampler of the draw being prepared. GL 3.3 has at least 48 units.
+    /// </summary>
+    const int UploadUnit = TextureUnits;
+
     uint m_Program = Unknown;
     uint m_VertexArray = Unknown;
     uint m_Framebuffer = Unknown;
     uint m_ActiveUnit = Unknown;
-    readonly uint[] m_Textures = new uint[TextureUnits];
+    readonly uint[] m_Textures2D = new uint[TextureUnits + 1];
+    readonly uint[] m_Textures3D = new uint[TextureUnits + 1];
     BlendMode? m_Blend;
+    bool? m_ColorWrite;
     (CompareFunction test, bool write)? m_Depth;
     StencilState? m_Stencil;
     RectInt? m_Viewport;
@@ -27,8 +35,10 @@ sealed class GlState(GL gl)
     public void Forget()
     {
         m_Program = m_VertexArray = m_Framebuffer = m_ActiveUnit = Unknown;
-        m_Textures.AsSpan().Fill(Unknown);
+        m_Textures2D.AsSpan().Fill(Unknown);
+        m_Textures3D.AsSpan().Fill(Unknown);
         m_Blend = null;
+        m_ColorWrite = null;
         m_Depth = null;
         m_Stencil = null;
         m_Viewport = null;
@@ -43,9 +53,13 @@ sealed class GlState(GL gl)
             m_VertexArray = Unknown;
         if (m_Framebuffer == name)
             m_Framebuffer = Unknown;
-        for (var unit = 0; unit < m_Textures.Length; unit++)
-            if (m_Textures[unit] == name)
-                m_Textures[unit] = Unknown;
+        for (var unit = 0; unit <= TextureUnits; unit++)
+        {
+            if (m_Textures2D[unit] == name)
+                m_Textures2D[unit] = Unknown;
+            if (m_Textures3D[unit] == name)
+                m_Textures3D[unit] = Unknown;
+        }
     }
 
     public void UseProgram(uint program)
@@ -85,21 +99,22 @@ sealed class GlState(GL gl)
         m_Framebuffer = framebuffer;
     }
 
-    public void BindTexture(int unit, uint texture)
+    /// <summary>Binds a texture to a sampler's unit; a unit holds a 2D and a 3D texture side by side.</summary>
+    public void BindTexture(int unit, TextureTarget target, uint texture)
     {
-        if (m_Textures[unit] == texture)
+        var bound = target == TextureTarget.Texture3D ? m_Textures3D : m_Textures2D;
+        if (bound[unit] == texture)
             return;
         ActiveUnit((uint)unit);
-        gl.BindTexture(TextureTarget.Texture2D, texture);
-        m_Textures[unit] = texture;
+        gl.BindTexture(target, texture);
+        bound[unit] = texture;
     }
 
-    /// <summary>Binds a texture for changing it rather than for drawing: any unit will do.</summary>
-    public void BindTextureForUpload(uint texture)
+    /// <summary>Binds a texture for changing it rather than for drawing, on the unit no sampler uses.</summary>
+    public void BindTextureForUpload(TextureTarget target, uint texture)
     {
-        var unit = m_ActiveUnit == Unknown ? 0 : (int)m_ActiveUnit;
-        BindTexture(unit, texture);
-        ActiveUnit((uint)unit);
+        BindTexture(UploadUnit, target, texture);
+        ActiveUnit(UploadUnit);
     }
 
     void ActiveUnit(uint unit)
@@ -159,6 +174,15 @@ sealed class GlState(GL gl)
         m_Blend = mode;
     }
 
+    /// <summary>Whether draws change the colour buffer at all; off, they reach only depth and stencil.</summary>
+    public void ColorWrite(bool write)
+    {
+        if (m_ColorWrite == write)
+            return;
+        gl.ColorMask(write, write, write, write);
+        m_ColorWrite = write;
+    }
+
     public void Depth(CompareFunction test, bool write)
     {
         if (m_Depth == (test, write))
@@ -197,6 +221,8 @@ sealed class GlState(GL gl)
         ClearBufferMask mask = 0;
         if ((flags & ClearFlags.Color) != 0)
         {
+            gl.ColorMask(true, true, true, true);
+            m_ColorWrite = true;
             gl.ClearColor(color.R, color.G, color.B, color.A);
             mask |= ClearBufferMask.ColorBufferBit;
         }

@@ -20,6 +20,18 @@ public sealed class AudioSource : Behaviour
     bool m_Loop;
     bool m_Paused;
 
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (AudioSource)original;
+        Clip = from.Clip;
+        Volume = from.Volume;
+        Mute = from.Mute;
+        Loop = from.Loop;
+        Pitch = from.Pitch;
+        PlayOnAwake = from.PlayOnAwake;
+        RolloffMode = from.RolloffMode;
+    }
+
     public AudioClip? Clip
     {
         get => m_Clip;

@@ -114,6 +114,23 @@ public sealed partial class Camera : Behaviour
 
     public void ResetAspect() => m_Aspect = -1;
 
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (Camera)original;
+        Orthographic = from.Orthographic;
+        m_OrthographicSize = from.m_OrthographicSize;
+        m_FieldOfView = from.m_FieldOfView;
+        m_Near = from.m_Near;
+        m_Far = from.m_Far;
+        m_Aspect = from.m_Aspect;
+        m_Rect = from.m_Rect;
+        Depth = from.Depth;
+        CullingMask = from.CullingMask;
+        ClearFlags = from.ClearFlags;
+        BackgroundColor = from.BackgroundColor;
+        TargetTexture = from.TargetTexture;
+    }
+
     /// <summary>Width of the target in pixels: the render texture's, or the screen's.</summary>
     public int TargetWidth => TargetTexture?.Width ?? m_World?.Engine.Platform.ScreenWidth ?? 0;
 

@@ -4,6 +4,8 @@ namespace Stage;
 public sealed class MeshFilter : Component
 {
     public Mesh? Mesh { get; set; }
+
+    protected internal override void CopyFrom(Component original) => Mesh = ((MeshFilter)original).Mesh;
 }
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its world matrix, once per material.</summary>

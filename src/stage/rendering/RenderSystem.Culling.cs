@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Stage;
 
 public sealed partial class RenderSystem
 {
-    void CollectVisible(Camera camera)
+    void CollectVisible(Camera camera, in Matrix4x4 viewProjection)
     {
         m_ItemCount = 0;
         m_ChainCount = 0;
@@ -13,20 +14,23 @@ public sealed partial class RenderSystem
         var eye = camera.Transform.Position;
         var forward = camera.Forward;
         var groups = m_World.SortingGroups.Count > 0;
+        var frustum = new Frustum(viewProjection);
 
-        foreach (var renderer in m_World.Renderers)
+        // Only the dense entries are read for renderers out of view; the objects themselves only once in view.
+        var cull = m_World.Cull;
+        for (var slot = 0; slot < cull.Length; slot++)
         {
-            if (!renderer.Enabled || renderer.IsDestroyed)
+            if (!frustum.MayShow(cull[slot]))
                 continue;
-            var owner = renderer.SceneObject;
-            if ((mask & (1 << owner.Layer)) == 0 || !owner.ActiveInHierarchy)
-                continue;
-            if (renderer.GeometryFrame != m_FrameNumber)
+            var renderer = m_World.RendererAt(slot);
+            if (renderer.IsDestroyed)
             {
-                renderer.GeometryValid = renderer.UpdateGeometry();
-                renderer.GeometryFrame = m_FrameNumber;
+                // Marked destroyed without the usual notice: the slot goes at the next refresh.
+                m_World.Queue(renderer);
+                continue;
             }
-            if (!renderer.GeometryValid || !InView(renderer.WorldBounds))
+            var owner = renderer.SceneObject;
+            if ((mask & (1 << owner.Layer)) == 0 || !owner.ActiveInHierarchy || !renderer.InputsAlive)
                 continue;
 
             if (m_ItemCount == m_Items.Length)
@@ -96,34 +100,57 @@ public sealed partial class RenderSystem
         return m_ChainCount - start;
     }
 
-    /// <summary>The six planes (a, b, c, d: inside where a x + b y + c z + d >= 0) of a row-vector view-projection.</summary>
-    void SetPlanes(in Matrix4x4 m)
+    /// <summary>
+    /// A camera's six clip planes, lane by lane (a, b, c, d: inside where a x + b y + c z + d >= 0), for testing a
+    /// box against all six at once. A box is out when, for some plane, even its corner farthest along the plane's
+    /// normal is behind it; that corner's height over the plane is the centre's plus the extents weighed by the
+    /// absolute normal (the plane's reach). The last two lanes repeat the sixth plane.
+    /// </summary>
+    readonly struct Frustum
     {
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        m_Planes[0] = c3 + c0;
-        m_Planes[1] = c3 - c0;
-        m_Planes[2] = c3 + c1;
-        m_Planes[3] = c3 - c1;
-        m_Planes[4] = c3 + c2;
-        m_Planes[5] = c3 - c2;
-    }
+        readonly Vector256<float> m_A,
+            m_B,
+            m_C,
+            m_D,
+            m_ReachA,
+            m_ReachB,
+            m_ReachC;
 
-    bool InView(in Bounds bounds)
-    {
-        foreach (var plane in m_Planes)
+        /// <summary>The planes of a row-vector view-projection matrix.</summary>
+        public Frustum(in Matrix4x4 m)
         {
-            // The corner farthest along the plane's normal; if even that is outside, the whole box is.
-            var corner = new Vector3(
-                plane.X >= 0 ? bounds.Max.X : bounds.Min.X,
-                plane.Y >= 0 ? bounds.Max.Y : bounds.Min.Y,
-                plane.Z >= 0 ? bounds.Max.Z : bounds.Min.Z
-            );
-            if (plane.X * corner.X + plane.Y * corner.Y + plane.Z * corner.Z + plane.W < 0)
-                return false;
+            var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            Span<Vector4> planes = [c3 + c0, c3 - c0, c3 + c1, c3 - c1, c3 + c2, c3 - c2, c3 - c2, c3 - c2];
+            Span<float> a = stackalloc float[8],
+                b = stackalloc float[8],
+                c = stackalloc float[8],
+                d = stackalloc float[8];
+            for (var i = 0; i < 8; i++)
+                (a[i], b[i], c[i], d[i]) = (planes[i].X, planes[i].Y, planes[i].Z, planes[i].W);
+            m_A = Vector256.Create<float>(a);
+            m_B = Vector256.Create<float>(b);
+            m_C = Vector256.Create<float>(c);
+            m_D = Vector256.Create<float>(d);
+            m_ReachA = Vector256.Abs(m_A);
+            m_ReachB = Vector256.Abs(m_B);
+            m_ReachC = Vector256.Abs(m_C);
         }
-        return true;
+
+        /// <summary>False when the box lies wholly outside, or is no box (an entry with nothing to draw is NaN).</summary>
+        public bool MayShow(in CullEntry box)
+        {
+            var height =
+                m_A * box.Center.X
+                + m_B * box.Center.Y
+                + m_C * box.Center.Z
+                + m_D
+                + m_ReachA * box.Extents.X
+                + m_ReachB * box.Extents.Y
+                + m_ReachC * box.Extents.Z;
+            return Vector256.GreaterThanOrEqualAll(height, Vector256<float>.Zero);
+        }
     }
 }

@@ -26,13 +26,11 @@ public sealed partial class RenderSystem : IFrameSystem
     readonly ImmediateBuffer m_CameraImmediate = new();
     readonly List<Camera> m_Cameras = [];
     readonly List<Action<RenderFrame>> m_Overlays = [];
-    readonly Vector4[] m_Planes = new Vector4[6];
     SortItem[] m_Items = new SortItem[256];
     SortEntry[] m_Entries = new SortEntry[256];
     SortKey[] m_Chain = new SortKey[64];
     int m_ItemCount;
     int m_ChainCount;
-    int m_FrameNumber;
     int m_PassesUsed;
 
     RenderSystem(RenderWorld world)
@@ -80,8 +78,7 @@ public sealed partial class RenderSystem : IFrameSystem
     {
         m_Frame.Clear();
         m_PassesUsed = 0;
-        m_FrameNumber++;
-        SweepDestroyed(m_World.Renderers);
+        m_World.RefreshEveryFrame();
         SweepDestroyed(m_World.Cameras);
         SweepDestroyed(m_World.SortingGroups);
 
@@ -128,9 +125,10 @@ public sealed partial class RenderSystem : IFrameSystem
             _ => ClearFlags.None,
         };
         var viewProjection = pass.View * pass.Projection;
-        SetPlanes(viewProjection);
 
-        CollectVisible(camera);
+        // Every pass, not once a frame: a camera's post-render callback may have moved things for the next.
+        m_World.RefreshChanged();
+        CollectVisible(camera, viewProjection);
         var items = m_Items.AsSpan(0, m_ItemCount);
         m_Comparer.Use(m_Entries, m_Chain);
         items.Sort(m_Comparison);

@@ -6,22 +6,43 @@ namespace Stage;
 /// Base of the components that draw: on and off, material(s), a per-renderer property block, a sorting layer and
 /// an order within it, and world bounds that cameras cull against.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ITransformWatcher
 {
+    readonly RenderWorld? m_World;
+    bool m_Enabled = true;
+    bool m_Watching;
     Material?[] m_Materials = [null];
     string m_SortingLayerName = SortingLayer.DefaultName;
     int m_SortingLayerVersion = -1;
     int m_SortingRank;
     int m_SortingOrder;
 
-    // Set by the render system: the frame in which the world geometry below was last brought up to date.
-    internal int GeometryFrame = -1;
-    internal bool GeometryValid;
+    // Kept by the render world: this renderer's slot in its culling entries (-1 once let go), whether the entry
+    // waits to be refreshed, and whether it is refreshed every frame.
+    internal int Slot = -1;
+    internal bool Queued;
+    internal bool RefreshedEveryFrame;
+
+    /// <summary>As of the last time the geometry was brought up to date.</summary>
     internal Bounds WorldBounds;
 
-    protected Renderer() => RenderWorld.Current?.Renderers.Add(this);
+    protected Renderer()
+    {
+        m_World = RenderWorld.Current;
+        m_World?.Add(this);
+    }
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value)
+                return;
+            m_Enabled = value;
+            GeometryChanged();
+        }
+    }
 
     /// <summary>Enabled, not destroyed, and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
@@ -85,6 +106,16 @@ public abstract class Renderer : Component
 
     /// <summary>Values over the material's for this renderer alone; null for none. Changing one batches apart.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; private set; }
+
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (Renderer)original;
+        Enabled = from.Enabled;
+        SharedMaterials = from.m_Materials;
+        SortingLayerName = from.SortingLayerName;
+        SortingOrder = from.SortingOrder;
+        SetPropertyBlock(from.PropertyBlock);
+    }
 
     /// <summary>Takes a copy of the block's values (null or an empty block: none).</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)
@@ -158,6 +189,44 @@ public abstract class Renderer : Component
 
     /// <summary>Brings the world geometry and <see cref="WorldBounds"/> up to date; false when there is nothing to draw.</summary>
     internal abstract bool UpdateGeometry();
+
+    /// <summary>
+    /// True when the geometry rests only on the transform and on this renderer's own properties, whose setters
+    /// call <see cref="GeometryChanged"/>; the render world then refreshes it only after a change. Otherwise it
+    /// is refreshed every frame.
+    /// </summary>
+    internal virtual bool ReportsChanges => false;
+
+    /// <summary>False when something the cached geometry was made from has since been destroyed.</summary>
+    internal virtual bool InputsAlive => true;
+
+    /// <summary>Tells the render world that the cached bounds or drawability may be stale.</summary>
+    private protected void GeometryChanged() => m_World?.Queue(this);
+
+    void ITransformWatcher.WorldChanged() => GeometryChanged();
+
+    internal void WatchTransform()
+    {
+        if (m_Watching)
+            return;
+        Transform.Watch(this);
+        m_Watching = true;
+    }
+
+    internal void UnwatchTransform()
+    {
+        if (!m_Watching)
+            return;
+        Transform.Unwatch(this);
+        m_Watching = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        // The world lets the slot go at its next refresh.
+        GeometryChanged();
+    }
 
     /// <summary>Appends this renderer's draws (one per material) to the pass being built.</summary>
     internal abstract void Emit(PassBuilder pass);

@@ -11,6 +11,13 @@ public sealed class SortingGroup : Behaviour
 
     public SortingGroup() => RenderWorld.Current?.SortingGroups.Add(this);
 
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (SortingGroup)original;
+        SortingLayerName = from.SortingLayerName;
+        SortingOrder = from.SortingOrder;
+    }
+
     public string SortingLayerName
     {
         get => m_SortingLayerName;

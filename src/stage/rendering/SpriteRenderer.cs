@@ -14,8 +14,29 @@ public sealed class SpriteRenderer : Renderer
         m_C2,
         m_C3;
     Vector4 m_Uv;
+    Sprite? m_Sprite;
+    bool m_FlipX,
+        m_FlipY;
 
-    public Sprite? Sprite { get; set; }
+    protected internal override void CopyFrom(Component original)
+    {
+        base.CopyFrom(original);
+        var from = (SpriteRenderer)original;
+        Sprite = from.Sprite;
+        Color = from.Color;
+        FlipX = from.FlipX;
+        FlipY = from.FlipY;
+    }
+
+    public Sprite? Sprite
+    {
+        get => m_Sprite;
+        set
+        {
+            m_Sprite = value;
+            GeometryChanged();
+        }
+    }
 
     /// <summary>Multiplies the texture; straight alpha.</summary>
     public Color Color
@@ -29,10 +50,32 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>Mirrors the quad across the pivot's vertical line.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => m_FlipX;
+        set
+        {
+            m_FlipX = value;
+            GeometryChanged();
+        }
+    }
 
     /// <summary>Mirrors the quad across the pivot's horizontal line.</summary>
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => m_FlipY;
+        set
+        {
+            m_FlipY = value;
+            GeometryChanged();
+        }
+    }
+
+    // A sprite never changes its texture, rectangle or pivot, so the transform, the sprite and the flips are all
+    // the geometry rests on; a destroyed sprite is caught when its renderer is next found in view.
+    internal override bool ReportsChanges => true;
+
+    internal override bool InputsAlive => m_Sprite is { IsDestroyed: false };
 
     internal override bool UpdateGeometry()
     {

@@ -51,7 +51,10 @@ internal static class Cloner
         var copy = CopyTree(original, map);
         foreach (var (from, to) in map)
             if (from is Component component && from is not Transform)
+            {
                 CopyFields(component, (Component)to, map);
+                ((Component)to).CopyFrom(component);
+            }
         return copy;
     }
 

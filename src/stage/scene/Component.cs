@@ -10,6 +10,12 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>
+    /// Takes over what a clone copies beyond data fields: engine components keep their settings behind
+    /// properties whose setters have effects, so each copies its own from the original it is cloned from.
+    /// </summary>
+    protected internal virtual void CopyFrom(Component original) { }
+
     /// <summary>Attaches to the owner; called once, by <see cref="Stage.SceneObject.AddComponent(Type)"/>.</summary>
     internal void Attach(SceneObject owner)
     {

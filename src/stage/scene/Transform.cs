@@ -18,6 +18,9 @@ public class Transform : Component
     Matrix4x4 m_World = Matrix4x4.Identity;
     bool m_WorldValid;
 
+    // Told whenever the world matrix goes stale; replaced whole on a change so a notice never sees it half made.
+    ITransformWatcher[]? m_Watchers;
+
     public Transform? Parent => m_Parent;
 
     public int ChildCount => m_Children.Count;
@@ -229,14 +232,40 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Has the watcher told, from now on, each time this transform's world matrix goes stale.</summary>
+    internal void Watch(ITransformWatcher watcher) => m_Watchers = [.. m_Watchers ?? [], watcher];
+
+    internal void Unwatch(ITransformWatcher watcher)
+    {
+        if (m_Watchers is null)
+            return;
+        var index = Array.IndexOf(m_Watchers, watcher);
+        if (index < 0)
+            return;
+        m_Watchers = m_Watchers.Length == 1 ? null : [.. m_Watchers[..index], .. m_Watchers[(index + 1)..]];
+    }
+
     void Invalidate()
     {
+        // A watcher hears of every change to this transform itself, even one made while the matrix was already
+        // stale. Descendants hear through the walk below: a valid child always has a valid parent, so a change
+        // reaches every child whose matrix anyone has read since it last changed.
+        if (m_Watchers is { } watchers)
+            foreach (var watcher in watchers)
+                watcher.WorldChanged();
         if (!m_WorldValid)
             return;
         m_WorldValid = false;
         foreach (var child in m_Children)
             child.Invalidate();
     }
+}
+
+/// <summary>Something that keeps results derived from a transform's world matrix (bounds, say).</summary>
+internal interface ITransformWatcher
+{
+    /// <summary>The world matrix has gone stale: the transform or an ancestor moved, or it changed parent.</summary>
+    void WorldChanged();
 }
 
 /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>

@@ -69,14 +69,14 @@ public sealed class DrawingTests(GlContext context)
             using var renderer = new GlRenderer(gl);
             var scene = new Scene();
             var pass = scene.Pass(Color.Black);
-            // The mask itself is invisible: fully transparent, it only writes 1 into the stencil.
-            var mask = Material();
-            mask.Stencil = new StencilState(CompareFunction.Always, 1, Stage.StencilOp.Replace);
+            // The mask is opaque white, but with colour writes off it only writes 1 into the stencil.
+            var mask = Material(BlendMode.Opaque)
+                .WithStencil(new StencilState(CompareFunction.Always, 1, Stage.StencilOp.Replace), colorWrite: false);
             var inside = Material();
             inside.Stencil = new StencilState(CompareFunction.Equal, 1);
             var outside = Material();
             outside.Stencil = new StencilState(CompareFunction.NotEqual, 1);
-            pass.Draws.Add(scene.Quad(mask, 0, 0, 100, 256, Color.Clear));
+            pass.Draws.Add(scene.Quad(mask, 0, 0, 100, 256, Color.White));
             pass.Draws.Add(scene.Quad(inside, 0, 0, 256, 128, Color.Green));
             pass.Draws.Add(scene.Quad(outside, 0, 128, 256, 256, Color.Red));
             pass.Draws.Add(scene.Quad(Material(), 200, 200, 256, 256, Color.Blue));

@@ -88,6 +88,14 @@ public sealed class LifetimeTests(GlContext context)
                 FragmentSource.Replace("void main()", "vec4 tint();\nvoid main()").Replace("* u_color", "* tint()"),
                 "tint"
             },
+            // Links, but samples a kind of texture that nothing can bind.
+            {
+                VertexSource,
+                FragmentSource
+                    .Replace("uniform vec4 u_color;", "uniform vec4 u_color;\nuniform samplerCube u_sky;")
+                    .Replace("* u_color", "* u_color * texture(u_sky, vec3(v_uv, 1.0))"),
+                "u_sky"
+            },
         };
 
     [Theory]

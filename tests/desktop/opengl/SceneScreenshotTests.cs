@@ -88,11 +88,11 @@ public sealed class SceneScreenshotTests(GlContext context)
             screen.Draws.Add(scene.Quad(Material(BlendMode.Opaque), 136, 16, 216, 96, Color.Blue));
             screen.Draws.Add(scene.Quad(Material(), 176, 56, 240, 120, new Color(1, 0, 0, 0.5f)));
             // Upper left: stripes seen only through a square mask.
-            var mask = Material();
-            mask.Stencil = new StencilState(CompareFunction.Always, 1, Stage.StencilOp.Replace);
+            var mask = Material()
+                .WithStencil(new StencilState(CompareFunction.Always, 1, Stage.StencilOp.Replace), colorWrite: false);
             var masked = Material();
             masked.Stencil = new StencilState(CompareFunction.Equal, 1);
-            screen.Draws.Add(scene.Quad(mask, 32, 144, 96, 208, Color.Clear));
+            screen.Draws.Add(scene.Quad(mask, 32, 144, 96, 208, Color.White));
             for (var x = 0; x < 128; x += 16)
                 screen.Draws.Add(scene.Quad(masked, x, 128, x + 8, 240, Color.White));
             // Upper right: the render texture, framed by lines.
@@ -110,6 +110,7 @@ public sealed class SceneScreenshotTests(GlContext context)
             Near(Rgba(new Color(0.5f, 0, 0.5f)), Pixel(renderer, 200, 80));
             Near(Rgba(Color.White), Pixel(renderer, 36, 180));
             Assert.True(Pixel(renderer, 4, 180).g < 100, "a stripe shows outside the mask");
+            Assert.True(Pixel(renderer, 44, 180).g < 100, "the mask itself shows between the stripes");
         });
 
         // The file's first row is the screen's top: the backdrop's top colour, the frame line in the right half.

@@ -5,31 +5,16 @@ using Stage;
 /// "__Pool". Pools stay registered for the life of the process; only their templates and instances come and go.
 /// One manager for the process, used on the main thread.
 /// </summary>
-public sealed class PoolManager
+public sealed class PoolManager : Singleton<PoolManager>
 {
-    static readonly Lock s_CreationLock = new();
-    static PoolManager? s_Instance;
-
     SceneObject? m_PoolObject;
 
     // Pools by name, and the same pools in the order they were registered, which is the order despawns ask them in.
     readonly Dictionary<string, PrefabPool> m_Pool = new(StringComparer.Ordinal);
     readonly List<PrefabPool> m_Order = [];
 
-    PoolManager() { }
-
-    /// <summary>The single manager, made on first use.</summary>
-    public static PoolManager Instance
-    {
-        get
-        {
-            var manager = Volatile.Read(ref s_Instance);
-            if (manager is null)
-                lock (s_CreationLock)
-                    manager = s_Instance ??= new PoolManager();
-            return manager;
-        }
-    }
+    /// <summary>Made once, as <see cref="Singleton{T}.Instance"/>.</summary>
+    public PoolManager() { }
 
     /// <summary>Nothing to do: pools make their templates at their first spawn.</summary>
     public void Initialize() { }
