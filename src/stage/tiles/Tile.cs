@@ -16,7 +16,7 @@ public class Tile : TileBase
     public TileFlags Flags = TileFlags.LockColor;
     public TileColliderType ColliderType = TileColliderType.Sprite;
 
-    public override void GetTileData(Vector3Int position, Tilemap tilemap, ref TileData tileData)
+    public override void GetTileData(Vector3Int position, Tilemap tilemap, ref TileCellData tileData)
     {
         tileData.Sprite = Sprite;
         tileData.Color = Color;

@@ -33,7 +33,7 @@ public enum TileColliderType
 /// What a cell shows, as its tile asset fills it in: the sprite (none draws nothing), a tint, a transform about
 /// the cell's anchor in the tilemap's local space, flags and the collider shape.
 /// </summary>
-public struct TileData
+public struct TileCellData
 {
     public Sprite? Sprite;
     public Color Color;
@@ -42,7 +42,7 @@ public struct TileData
     public TileColliderType ColliderType;
 
     /// <summary>What a cell holds before its tile asset fills it in: no sprite, white, no transform, no flags.</summary>
-    public static TileData Default =>
+    public static TileCellData Default =>
         new()
         {
             Color = Color.White,
@@ -59,5 +59,5 @@ public struct TileData
 public abstract class TileBase : DataAsset
 {
     /// <summary>Fills in the cell's data; the default leaves the cell empty of a sprite.</summary>
-    public virtual void GetTileData(Vector3Int position, Tilemap tilemap, ref TileData tileData) { }
+    public virtual void GetTileData(Vector3Int position, Tilemap tilemap, ref TileCellData tileData) { }
 }

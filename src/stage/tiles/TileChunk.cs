@@ -15,7 +15,7 @@ internal sealed class TileChunk(Vector3Int key)
     public readonly Vector3Int Key = key;
 
     public readonly TileBase?[] Tiles = new TileBase?[Cells];
-    public readonly TileData[] Data = new TileData[Cells];
+    public readonly TileCellData[] Data = new TileCellData[Cells];
     public int Count;
     public int Version;
 

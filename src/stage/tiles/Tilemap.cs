@@ -111,7 +111,7 @@ public sealed partial class Tilemap : GridLayout
         if (ReferenceEquals(old, tile))
             return;
         // The data is filled in before anything is stored, so a tile that throws leaves the cell as it was.
-        var data = tile is null ? TileData.Default : Fill(cell, tile);
+        var data = tile is null ? TileCellData.Default : Fill(cell, tile);
         if (chunk is null)
         {
             chunk = new TileChunk(key);
@@ -223,14 +223,14 @@ public sealed partial class Tilemap : GridLayout
             && (chunk.Data[index].Flags & lockFlag) == 0;
     }
 
-    TileData DataAt(Vector3Int cell) =>
+    TileCellData DataAt(Vector3Int cell) =>
         m_Chunks.TryGetValue(TileChunk.KeyOf(cell), out var chunk) && chunk.Tiles[TileChunk.IndexOf(cell)] is not null
             ? chunk.Data[TileChunk.IndexOf(cell)]
-            : TileData.Default;
+            : TileCellData.Default;
 
-    TileData Fill(Vector3Int cell, TileBase tile)
+    TileCellData Fill(Vector3Int cell, TileBase tile)
     {
-        var data = TileData.Default;
+        var data = TileCellData.Default;
         tile.GetTileData(cell, this, ref data);
         return data;
     }

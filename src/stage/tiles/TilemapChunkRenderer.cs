@@ -123,7 +123,7 @@ internal sealed class TilemapChunkRenderer : Renderer
         m_SortBias = new Vector3(0, 0, depth * 1e-4f);
     }
 
-    void AddQuad(Tilemap tilemap, Vector3Int cell, in TileData data, Sprite sprite, Color tint)
+    void AddQuad(Tilemap tilemap, Vector3Int cell, in TileCellData data, Sprite sprite, Color tint)
     {
         var size = sprite.Size;
         var left = -sprite.Pivot.X * size.X;

@@ -9,7 +9,7 @@ public sealed class SidedTile : TileBase
     public Sprite? Sprite;
     public int Asked;
 
-    public override void GetTileData(Vector3Int position, Tilemap tilemap, ref TileData tileData)
+    public override void GetTileData(Vector3Int position, Tilemap tilemap, ref TileCellData tileData)
     {
         Asked++;
         tileData.Sprite = Sprite;
@@ -83,7 +83,7 @@ public sealed class TilemapTests
 
     sealed class FailingTile : TileBase
     {
-        public override void GetTileData(Vector3Int position, Tilemap tilemap, ref TileData tileData) =>
+        public override void GetTileData(Vector3Int position, Tilemap tilemap, ref TileCellData tileData) =>
             throw new InvalidOperationException("no data");
     }
 
