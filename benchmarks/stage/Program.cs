@@ -11,6 +11,11 @@ if (args is ["gl", ..])
     GlBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
     return;
 }
+if (args is ["tiles", ..])
+{
+    TilemapBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
+    return;
+}
 if (args is ["tweens"])
 {
     TweenBenchmark.Run();
@@ -18,7 +23,7 @@ if (args is ["tweens"])
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: stage benchmarks [gl [--screenshot FILE.png] | tweens]");
+    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles [--screenshot FILE.png] | tweens]");
     Environment.Exit(2);
 }
 
