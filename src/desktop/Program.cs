@@ -16,6 +16,7 @@ public static class Program
             RunCommand.Create(),
             CompileCommand.Create(),
             PackCommand.Create(),
+            PlayCommand.Create(),
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -14,16 +14,28 @@ internal static class HostLog
     /// <summary>Receives every line with its level; none means standard error.</summary>
     internal static Action<int, string>? Sink { get; set; }
 
+    internal static void Information(string message) => Write(Info, message);
+
     internal static void Warning(string message) => Write(Warn, message);
 
     internal static void Failure(string message) => Write(Error, message);
 
-    static void Write(int level, string message)
+    internal static void Write(int level, string message)
     {
         var sink = Sink;
         if (sink is not null)
             sink(level, message);
         else
-            Console.Error.WriteLine((level == Error ? "[Error] " : "[Warning] ") + message);
+            Console.Error.WriteLine(
+                (
+                    level switch
+                    {
+                        Error => "[Error] ",
+                        Warn => "[Warning] ",
+                        Info => "[Info] ",
+                        _ => "[Debug] ",
+                    }
+                ) + message
+            );
     }
 }

@@ -26,7 +26,7 @@ public static class UpdateList
         {
             using var file = File.OpenRead(full);
             writer.WriteStartObject(name);
-            writer.WriteString("md5", Convert.ToHexStringLower(MD5.HashData(file)));
+            writer.WriteString("md5", Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(file)));
             writer.WriteNumber("size", file.Length);
             writer.WriteEndObject();
         }

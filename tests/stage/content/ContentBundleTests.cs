@@ -218,7 +218,7 @@ public sealed class ContentBundleTests
         request.Completed += done => completed = done;
         Assert.False(request.IsDone);
         // The work is on the thread pool; wait for it without finishing it, then let a frame finish it.
-        SpinWait.SpinUntil(() => request.Progress == 0 && TaskDone(request), 10_000);
+        SpinWait.SpinUntil(() => TaskDone(request) && TaskDone(missing), 10_000);
         Assert.False(request.IsDone);
         engine.RunFrame();
         Assert.True(request.IsDone && missing.IsDone);

@@ -252,7 +252,7 @@ public sealed partial class ScriptContext
         var depth = VariableValueIndex;
         Slots[depth - 1].position = running;
         EnterByScript(depth);
-        Numbers.Move(ref stack[first], function.m_Context.Run(self, stack, first, count, function.m_internalValues));
+        function.m_Context.Run(self, stack, first, count, function.m_internalValues, ref stack[first]);
         LeaveByScript(depth);
     }
 

@@ -17,12 +17,13 @@ public sealed partial class ScriptContext
     /// the compiler keep the ops this program runs most in registers, which a fully optimised first
     /// compilation of the whole switch does not.
     /// </remarks>
-    internal ScriptValue Run(
+    internal void Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,
         int start,
         int length,
-        InternalValue?[]? given
+        InternalValue?[]? given,
+        ref ScriptValue result
     )
     {
         var depth = VariableValueIndex;
@@ -69,15 +70,15 @@ public sealed partial class ScriptContext
                         continue;
                     case Code.End:
                     case Code.RetNone:
-                        VariableValueIndex = depth;
-                        return default;
+                        VariableValueIndex--;
+                        result = default;
+                        return;
                     case Code.Ret:
-                    {
-                        // Read before the frame is released, so that a bad stack is stamped here.
-                        ref var result = ref stack[sp];
-                        VariableValueIndex = depth;
-                        return result;
-                    }
+                        // Read before the frame is released, so that a bad stack is stamped here. Stored
+                        // field by field: a whole copy of a value just stored so stalls the processor.
+                        Numbers.Move(ref result, stack[sp]);
+                        VariableValueIndex--;
+                        return;
 
                     case Code.LoadConst:
                     {
@@ -205,10 +206,10 @@ public sealed partial class ScriptContext
                     {
                         ref var left = ref stack[sp - 1];
                         ref var right = ref stack[sp];
-                        if (!Numbers.Compare(op.code, left.tag, left.number, right.tag, right.number, out var result))
-                            result = Operators.Compare(op.code, left, right);
+                        if (!Numbers.Compare(op.code, left.tag, left.number, right.tag, right.number, out var truth))
+                            truth = Operators.Compare(op.code, left, right);
                         left.reference = null;
-                        left.tag = result ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+                        left.tag = truth ? ScriptValue.trueValueType : ScriptValue.falseValueType;
                         sp--;
                         pc++;
                         continue;
@@ -309,11 +310,18 @@ public sealed partial class ScriptContext
                             && callee.reference!.GetType() == typeof(ScriptType)
                         )
                         {
-                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, depth);
+                            sp = CallClass(
+                                Unsafe.As<ScriptType>(callee.reference),
+                                stack,
+                                sp,
+                                count,
+                                op.b,
+                                VariableValueIndex - 1
+                            );
                             pc++;
                             continue;
                         }
-                        sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, depth);
+                        sp = CallOther(stack, sp, count, op.code == Code.CallVi, owner, op.b, VariableValueIndex - 1);
                         pc++;
                         continue;
                     }
@@ -636,8 +644,9 @@ public sealed partial class ScriptContext
                         goto again;
                     }
                     case Code.RetLocal:
-                        VariableValueIndex = depth;
-                        return locals[op.a];
+                        Numbers.Move(ref result, locals[op.a]);
+                        VariableValueIndex--;
+                        return;
                     case Code.CallGlobal:
                     {
                         if ((uint)op.a < (uint)m_global.m_Size)
@@ -672,7 +681,7 @@ public sealed partial class ScriptContext
                         goto again;
                     }
                     default:
-                        sp = Cold(ref op, pc, sp, stack, thisObject, boxes, ref owner, depth);
+                        sp = Cold(ref op, pc, sp, stack, thisObject, boxes, ref owner, VariableValueIndex - 1);
                         pc++;
                         continue;
                 }

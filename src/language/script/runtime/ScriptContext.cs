@@ -135,7 +135,8 @@ public sealed partial class ScriptContext
         {
             if (bottom < ValueCacheLength)
                 Slots[bottom].scriptEntered = false;
-            var result = Run(thisObject, args, 0, length, internalValues);
+            ScriptValue result = default;
+            Run(thisObject, args, 0, length, internalValues, ref result);
             running = saved;
             return result;
         }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Stage.Tests.Rendering;
+
+namespace Stage.Tests.Text;
+
+// The shared atlas and fonts serve one thread, as the engine does.
+[Collection("Text")]
+public class TextComponentTests
+{
+    [Fact]
+    public void WorldLabelsDrawTheirGlyphsBatchedByAtlasPage()
+    {
+        using var stage = new RenderStage();
+        stage.OrthoCamera();
+        var first = new SceneObject("first").AddComponent<TextRenderer>();
+        first.Text = "Hi <color=red>世界</color>";
+        first.CharacterSize = 0.05f;
+        first.FontSize = 20;
+        var second = new SceneObject("second").AddComponent<TextRenderer>();
+        second.Text = "ok";
+        second.Transform.Position = new Vector3(0, -2, 0);
+
+        var frame = stage.Frame();
+        var draws = frame.Passes[0].Draws;
+        var draw = Assert.Single(draws);
+        Assert.Same(GlyphAtlas.Shared.PageTexture(0), draw.Texture);
+        Assert.Equal((4 + 2) * 6, draw.IndexCount);
+
+        // In world units: 20 pixels of font size at 0.05 a unit is about one unit tall, left edge at the origin.
+        var bounds = first.Bounds;
+        Assert.InRange(bounds.Size.Y, 0.6f, 1.2f);
+        Assert.InRange(bounds.Min.X, -0.05f, 0.2f);
+        var red = frame.Stream.Vertices.ToArray().Count(v => v.Color == Color.Red.ToRgba32());
+        Assert.Equal(8, red);
+
+        first.Anchor = TextAnchor.MiddleCenter;
+        stage.Frame();
+        Assert.InRange(first.Bounds.Center.X, -0.1f, 0.1f);
+        Assert.InRange(first.Bounds.Center.Y, -0.2f, 0.2f);
+
+        first.VisibleCharacters = 4; // "Hi 世": the space has no quad
+        frame = stage.Frame();
+        Assert.Equal((3 + 2) * 6, frame.Passes[0].Draws.Sum(d => d.IndexCount));
+    }
+
+    [Fact]
+    public void AnUnchangedWorldLabelIsNotLaidOutAgain()
+    {
+        using var stage = new RenderStage();
+        stage.OrthoCamera();
+        var label = new SceneObject("label").AddComponent<TextRenderer>();
+        label.Text = "Steady 稳定";
+        stage.Frame();
+        var version = label.Layout.Version;
+        stage.Frame();
+        stage.Frame();
+        Assert.Equal(version, label.Layout.Version);
+        label.Text = "Changed";
+        stage.Frame();
+        Assert.NotEqual(version, label.Layout.Version);
+    }
+
+    [Fact]
+    public void ImmediateLabelsDrawInScreenPixelsAndKeepTheirLayouts()
+    {
+        using var stage = new RenderStage();
+        stage.OrthoCamera();
+        new SceneObject("fps").AddComponent<ShadowedLabel>();
+        // The GUI phase follows the frame's drawing: its labels show in the next frame's overlay.
+        stage.Frame();
+        var frame = stage.Frame();
+        var overlay = frame.Passes[^1];
+        var draw = Assert.Single(overlay.Draws);
+        Assert.Same(GlyphAtlas.Shared.PageMaterial(0), draw.Material);
+        Assert.Equal(2 * 9 * 6, draw.IndexCount);
+        var vertices = frame.Stream.Vertices.ToArray();
+        // Upper left alignment: the first line's top is the rectangle's top.
+        var top = vertices.Where(v => v.Color == Color.Black.ToRgba32()).Max(v => v.Position.Y);
+        Assert.InRange(top, 490, 512);
+        var whiteTop = vertices.Where(v => v.Color == Color.White.ToRgba32()).Max(v => v.Position.Y);
+        Assert.Equal(top - 2, whiteTop, 0.01f);
+
+        // The next frame lays nothing out again: drawing the two labels allocates nothing.
+        stage.Frame();
+        Assert.Equal(0, ShadowedLabel.LastAllocated);
+    }
+
+    sealed class ShadowedLabel : Behaviour
+    {
+        static readonly TextSettings s_Settings = new() { FontSize = 25, Color = Color.Black };
+
+        public static long LastAllocated;
+
+        protected internal override void OnGui()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            TextDrawing.Label(new Rect(12, 12, 500, 500), "FPS:59.94", s_Settings);
+            TextDrawing.Label(new Rect(10, 10, 500, 500), "FPS:59.94", s_Settings with { Color = Color.White });
+            LastAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+}
