@@ -47,19 +47,6 @@ public interface ILayoutIgnorer
     bool IgnoreLayout { get; }
 }
 
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 /// <summary>Inner margins of a layout group, in canvas units.</summary>
 public sealed class RectOffset(int left = 0, int right = 0, int top = 0, int bottom = 0)
 {
