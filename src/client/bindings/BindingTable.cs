@@ -4,11 +4,15 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Timer.TimerManager))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.Timer))]
 [assembly: OrvaneBinding(typeof(Orvane.Timer.LooperManager))]
+[assembly: OrvaneBinding(typeof(PoolManager))]
+[assembly: OrvaneBinding(typeof(PrefabPool))]
+[assembly: OrvaneBinding(typeof(ResourceManager))]
 [assembly: OrvaneBinding(typeof(SoundManager))]
 [assembly: OrvaneBinding(typeof(EngineUtil))]
 [assembly: OrvaneBinding(typeof(TimeUtil))]
 [assembly: OrvaneBinding(typeof(FileUtil))]
 [assembly: OrvaneBinding(typeof(RandomUtil))]
+[assembly: OrvaneBinding(typeof(HttpUtil))]
 [assembly: OrvaneBinding(typeof(ScriptUtil))]
 [assembly: OrvaneOverloadOrder(
     typeof(ScriptUtil),
@@ -44,6 +48,7 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Scene, Stage.Scene>))]
 [assembly: OrvaneCallback(typeof(System.Comparison<Stage.Transform>))]
+[assembly: OrvaneCallback(typeof(HttpListener))]
 [assembly: OrvaneCallback(typeof(Action<bool, string>))]
 [assembly: OrvaneCallback(typeof(Action<byte[]>))]
 [assembly: OrvaneCallback(typeof(Action<Orvane.Net.SendData>))]

@@ -5,18 +5,6 @@ using Orvane.Client;
 public static partial class NetUtil
 {
     /// <summary>
-    /// Sends one HTTP POST of a body with headers and answers, on the main thread, with a completion code
-    /// (0 success, 1 network error, 2 HTTP error or a status other than 200), an error text and the reply body.
-    /// The HTTP client attaches itself here.
-    /// </summary>
-    internal static Action<
-        string,
-        byte[],
-        IReadOnlyList<KeyValuePair<string, string>>,
-        Action<int, string?, byte[]?>
-    >? Post { get; set; }
-
-    /// <summary>
     /// Posts <paramref name="message"/> in an envelope to <paramref name="url"/>, and calls back once on the main
     /// thread with (code, error text, decoded message, envelope, url).
     /// </summary>
@@ -29,14 +17,12 @@ public static partial class NetUtil
     {
         ArgumentNullException.ThrowIfNull(url);
         var body = GetMessageBytes(message, TimeToken());
-        var headers = new List<KeyValuePair<string, string>>
-        {
-            new("Content-Type", "application/x-protobuf"),
-            new("x-tav-user-token", token ?? ""),
-            new("x-tav-request-id", TimeToken()),
-        };
-        var post = Post ?? throw new InvalidOperationException("httpPost needs the HTTP client, and none is attached");
-        post(url, body, headers, (code, error, reply) => Complete(code, error, reply, url, callback));
+        var post = HttpUtil.httpPost(url, body, (code, error, reply, _) => Complete(code, error, reply, url, callback));
+        var request = post.Request!;
+        request.SetRequestHeader("Content-Type", "application/x-protobuf");
+        request.SetRequestHeader("x-tav-user-token", token ?? "");
+        request.SetRequestHeader("x-tav-request-id", TimeToken());
+        post.Send();
     }
 
     /// <summary>
