@@ -78,6 +78,9 @@ void Deferred()
 var deferredFrame = Measure(Deferred, 300, out var deferredBytes);
 Console.WriteLine($"frame running 1,000 deferred calls  {deferredFrame:F4} ms, {deferredBytes} bytes a frame");
 
+// Object pools: a spawn beside few and many live instances.
+PoolBenchmark.Run(engine);
+
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {
     for (var i = 0; i < Math.Max(10, framesPerBatch / 3); i++)

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Stage;
 
 /// <summary>A component that can be switched on and off and receives the frame's calls while on.</summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     bool m_Enabled = true;
 

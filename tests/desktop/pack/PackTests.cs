@@ -102,7 +102,10 @@ public sealed class PackTests
         {
             var bytes = File.ReadAllBytes(Path.Combine(folder, name));
             var record = assets.GetProperty(name);
-            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes)), record.GetProperty("md5").GetString());
+            Assert.Equal(
+                Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes)),
+                record.GetProperty("md5").GetString()
+            );
             Assert.Equal(bytes.Length, record.GetProperty("size").GetInt64());
         }
     }

@@ -59,7 +59,9 @@ public sealed partial class LoggerManager : ILog
             TryCreateFolder(Path.GetDirectoryName(PersistentLogArchiveFile)!);
         }
         else
-            Console.Error.WriteLine("The log has no data folder (no engine runs); its lines reach the in-game console only");
+            Console.Error.WriteLine(
+                "The log has no data folder (no engine runs); its lines reach the in-game console only"
+            );
         mBuilder.Append(StartHeader(data)).Append('\n');
         mConsole = new LoggerInfo("console", PersistentLogPath);
         mConsole.Initialize();

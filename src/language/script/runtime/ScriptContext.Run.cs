@@ -310,7 +310,14 @@ public sealed partial class ScriptContext
                             && callee.reference!.GetType() == typeof(ScriptType)
                         )
                         {
-                            sp = CallClass(Unsafe.As<ScriptType>(callee.reference), stack, sp, count, op.b, VariableValueIndex - 1);
+                            sp = CallClass(
+                                Unsafe.As<ScriptType>(callee.reference),
+                                stack,
+                                sp,
+                                count,
+                                op.b,
+                                VariableValueIndex - 1
+                            );
                             pc++;
                             continue;
                         }
