@@ -1,6 +1,7 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
 using GltfMaterial = SharpGLTF.Schema2.Material;
+using GltfAnimation = SharpGLTF.Schema2.Animation;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 
 namespace Stage;
@@ -287,7 +288,7 @@ static class ModelLoader
         return material;
     }
 
-    static ModelClip MakeClip(Animation animation, int index)
+    static ModelClip MakeClip(GltfAnimation animation, int index)
     {
         var channels = new List<ModelChannel>();
         foreach (var channel in animation.Channels)
