@@ -183,3 +183,43 @@ public sealed class AnimatorTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 }
+
+public sealed class AnimationFrameCostTests
+{
+    [Fact]
+    public void Playing_animators_legacy_players_and_directors_allocate_nothing_a_frame()
+    {
+        using var stage = new TestStage();
+        var controller = new AnimatorController("c");
+        controller.AddState("walk", Rigs.Slide("walk", 0.5f, 1f), next: "run");
+        controller.AddState("run", Rigs.Slide("run", 0.5f, 2f), next: "walk").TransitionDuration = 0.1f;
+        for (var i = 0; i < 20; i++)
+        {
+            var actor = new SceneObject("actor" + i);
+            actor.AddComponent<Gauge>();
+            var animator = actor.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.ApplyRootMotion = i % 2 == 0;
+            var player = actor.AddComponent<Stage.Animation>();
+            player.AddClip(Rigs.Hold("spin", 0.3f, 1f, loop: true), "spin");
+            player.Play("spin");
+            var director = actor.AddComponent<PlayableDirector>();
+            director.Wrap = DirectorWrap.Loop;
+            director.Asset = new TimelineAsset
+            {
+                Tracks =
+                [
+                    new TimelineTrack
+                    {
+                        Type = "Animation",
+                        Clips = [new TimelineClip { Duration = 0.4f, Clip = Rigs.Hold("pulse", 0.4f, 2f) }],
+                    },
+                ],
+            };
+        }
+        stage.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
