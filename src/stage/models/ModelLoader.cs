@@ -1,7 +1,7 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
-using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfAnimation = SharpGLTF.Schema2.Animation;
+using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 
 namespace Stage;
