@@ -42,7 +42,7 @@ internal sealed class AndroidCalls(string javaClass)
 
     static object? Default(SdkResult result) => result == SdkResult.Bool ? false : null;
 
-    static object? Convert(object? value, SdkArg kind) =>
+    internal static object? Convert(object? value, SdkArg kind) =>
         kind switch
         {
             SdkArg.Text => value?.ToString(),
