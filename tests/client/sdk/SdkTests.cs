@@ -21,8 +21,7 @@ public sealed class SdkWorld : IDisposable
     public readonly TempFolder Data = new();
     public readonly ClientStage Stage = new();
     public readonly Script Script = Scripts.Engine();
-    public readonly TavmorSdkDelegate Core = new();
-    public readonly TavmorAccountDelegate Account = new();
+    public readonly Answers Heard = new();
     public readonly SceneObject Holder;
 
     public SdkWorld()
@@ -30,8 +29,8 @@ public sealed class SdkWorld : IDisposable
         Stage.Engine.DataFolder = Data.Path;
         Holder = new SceneObject("__Tavmor", typeof(TavmorSdk), typeof(TavmorAccount), typeof(TavmorRequest));
         Stage.Frames();
-        TavmorSdk.Instance!.SetDelegate(Core);
-        TavmorAccount.Instance!.SetDelegate(Account);
+        TavmorSdk.Instance!.SetDelegate(Heard);
+        TavmorAccount.Instance!.SetDelegate(Heard);
     }
 
     public void Dispose()
@@ -52,26 +51,10 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
 
     public void Dispose() => Log.MessageLogged -= Logged;
 
-    /// <summary>Script tables for both delegates that record every answer as [name, text form of the arguments...].</summary>
-    ScriptArray RecordAnswers()
+    List<string[]> RecordAnswers()
     {
-        var seen = world.Script.Record("seen");
-        world.Script.SetGlobal("core", ScriptValue.CreateValue(world.Core));
-        world.Script.SetGlobal("account", ScriptValue.CreateValue(world.Account));
-        world.Script.LoadString(
-            """
-            function handler(name) { return function(a, b) { seen.add([name, "" + a, "" + b]) } }
-            function recorder(names) {
-                var table = {}
-                for (var i = 0; i < names.length(); i++) { table[names[i]] = handler(names[i]) }
-                return table
-            }
-            core.Table = recorder(["OnSdkInstallSuccess", "OnSdkInstallError"])
-            account.Table = recorder(["OnLoginSuccess", "OnLoginError", "OnLogout", "OnBindAccountError",
-                "OnBindOrLoginSuccess", "OnBindOrLoginError", "OnCloseUserCenter", "OnGetBindInfoError"])
-            """
-        );
-        return seen;
+        world.Heard.Seen.Clear();
+        return world.Heard.Seen;
     }
 
     void FramesUntil(Func<bool> done)
@@ -283,9 +266,7 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         account.onBindOrLoginSuccess("{\"isbind\": \"yes\", \"session\": \"{}\"}");
         account.OnAccountLogout("");
         Assert.Equal("good", account.Session!.Zkid);
-        var names = Enumerable
-            .Range(0, seen.Length)
-            .Select(i => seen.GetValue(i).Get<ScriptArray>()!.GetValue(0).ToString());
+        var names = seen.Select(a => a[0]);
         Assert.Equal(
             [
                 "OnLoginSuccess",
@@ -297,7 +278,7 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             ],
             names
         );
-        Assert.Contains("9999", seen.GetValue(1).Get<ScriptArray>()!.GetValue(1).ToString());
+        Assert.Contains("9999", seen[1][1]);
     }
 
     [Fact]
@@ -306,6 +287,7 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         TavmorPlatform.Target = TavmorTarget.Android;
         Listen();
         var seen = RecordAnswers();
+        var installed = world.Script.Record("installed");
         world.Script.LoadString(
             """
             var Sdk = importType("Tavmor.TavmorSdk").Instance
@@ -313,17 +295,18 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             Sdk.Install("sandbox")
             Account.Login()
             Sdk.TraceData("level_up", "{\"level\": 3}", 4)
-            seen.add(Sdk.IsSdkInstalled())
+            installed.add(Sdk.IsSdkInstalled())
             """
         );
-        Assert.Equal(1, seen.Length);
+        Assert.Equal("[true]", installed.Json());
+        Assert.Empty(seen);
         world.Stage.Frames(2);
-        Assert.Equal(3, seen.Length);
-        var install = seen.GetValue(1).Get<ScriptArray>()!;
-        var login = seen.GetValue(2).Get<ScriptArray>()!;
-        Assert.Equal("OnSdkInstallSuccess", install.GetValue(0).ToString());
-        Assert.Contains("\"environment\":\"sandbox\"", install.GetValue(1).ToString());
-        Assert.Equal("OnLoginSuccess", login.GetValue(0).ToString());
+        Assert.Equal(2, seen.Count);
+        var install = seen[0];
+        var login = seen[1];
+        Assert.Equal("OnSdkInstallSuccess", install[0]);
+        Assert.Contains("\"environment\":\"sandbox\"", install[1]);
+        Assert.Equal("OnLoginSuccess", login[0]);
         Assert.StartsWith("express-", TavmorAccount.Instance!.Session!.Zkid);
         Assert.Contains(m_Log, l => l.Text == "[sdk analytics] event: level_up | {\"level\": 3} | 4");
         Assert.True(TavmorAccount.Instance.IsUserLoggedIn());
@@ -379,11 +362,8 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             var seen = RecordAnswers();
             world.Script.LoadString("importType(\"Tavmor.TavmorAccount\").Instance.Login()");
             Assert.Equal(SessionState.Closed, TavmorAccountStub.State);
-            FramesUntil(() => seen.Length == 1);
-            Assert.True(
-                seen.GetValue(0).Get<ScriptArray>()!.GetValue(0).ToString() == "OnLoginSuccess",
-                string.Join(" / ", m_Log.Select(l => l.Text))
-            );
+            FramesUntil(() => seen.Count == 1);
+            Assert.True(seen[0][0] == "OnLoginSuccess", string.Join(" / ", m_Log.Select(l => l.Text)));
             Assert.Equal(SessionState.Actived, TavmorAccountStub.State);
             Assert.Equal("p-1", TavmorAccount.Instance!.Session!.Zkid);
             Assert.Equal(TavmorAccountType.ZKAccountTypeExpress, TavmorAccount.Instance.Session.AccountType);
@@ -394,8 +374,8 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             // A wrong key: the server refuses the signature and the script hears its code.
             settings.TavmorGameKey = "other";
             TavmorAccount.Instance.Login();
-            FramesUntil(() => seen.Length == 3);
-            Assert.Contains("401", seen.GetValue(2).Get<ScriptArray>()!.GetValue(1).ToString());
+            FramesUntil(() => seen.Count == 3);
+            Assert.Contains("401", seen[2][1]);
             Assert.Equal(SessionState.Opened, TavmorAccountStub.State);
             foreach (var secret in new[] { "secret-key", Device, "sk" })
                 Assert.DoesNotContain(m_Log, l => l.Text.Contains(secret, StringComparison.Ordinal));
@@ -442,4 +422,50 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             TavmorSettings.Instance.PassportEndpoint = "http://example.com/client_api.php"
         );
     }
+}
+
+/// <summary>Both modules' delegate, recording each answer as its name and the text of its arguments.</summary>
+public sealed class Answers : TavmorSdk.IDelegate, TavmorAccount.IDelegate
+{
+    public readonly List<string[]> Seen = [];
+
+    void Add(string name, params object?[] args) => Seen.Add([name, .. args.Select(a => a?.ToString() ?? "null")]);
+
+    public void OnSdkInstallSuccess(string? config) => Add(nameof(OnSdkInstallSuccess), config);
+
+    public void OnSdkInstallError(TavmorError error) => Add(nameof(OnSdkInstallError), error);
+
+    public void OnReceiveNotificationMessage(string? message) => Add(nameof(OnReceiveNotificationMessage), message);
+
+    public void OnPushNotificationClickBack(string? message) => Add(nameof(OnPushNotificationClickBack), message);
+
+    public void OnTavmorSdkPushRegisterReadyMessage(string? message) =>
+        Add(nameof(OnTavmorSdkPushRegisterReadyMessage), message);
+
+    public void OnReceiveMarketingMessage(string? message) => Add(nameof(OnReceiveMarketingMessage), message);
+
+    public void OnLoginSuccess(TavmorSession session) => Add(nameof(OnLoginSuccess), session.Zkid);
+
+    public void OnLoginError(TavmorError error) => Add(nameof(OnLoginError), error);
+
+    public void OnResetPasswordSuccess(string? zkid) => Add(nameof(OnResetPasswordSuccess), zkid);
+
+    public void OnResetPasswordError(TavmorError error) => Add(nameof(OnResetPasswordError), error);
+
+    public void OnLogout() => Add(nameof(OnLogout));
+
+    public void OnBindAccountSuccess(TavmorSession session) => Add(nameof(OnBindAccountSuccess), session.Zkid);
+
+    public void OnBindAccountError(TavmorError error) => Add(nameof(OnBindAccountError), error);
+
+    public void OnBindOrLoginSuccess(bool isBind, TavmorSession session) =>
+        Add(nameof(OnBindOrLoginSuccess), isBind, session.Zkid);
+
+    public void OnBindOrLoginError(TavmorError error) => Add(nameof(OnBindOrLoginError), error);
+
+    public void OnCloseUserCenter() => Add(nameof(OnCloseUserCenter));
+
+    public void OnGetBindInfoSuccess(string? message) => Add(nameof(OnGetBindInfoSuccess), message);
+
+    public void OnGetBindInfoError(TavmorError error) => Add(nameof(OnGetBindInfoError), error);
 }
