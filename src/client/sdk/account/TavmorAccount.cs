@@ -32,7 +32,7 @@ public sealed partial class TavmorAccount : TavmorComponent<TavmorAccount, Tavmo
         TavmorPlatform.Pick<BaseAccountWrapper>(
             nameof(TavmorAccount),
             () => TavmorAccountAndroid.Instance,
-            null,
+            () => Tavmor.IOS.TavmorAccountIOS.Instance,
             () => TavmorAccountStub.Instance
         );
 

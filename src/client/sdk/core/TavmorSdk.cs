@@ -35,7 +35,7 @@ public sealed partial class TavmorSdk : TavmorComponent<TavmorSdk, TavmorSdk.IDe
         TavmorPlatform.Pick<BaseSdkWrapper>(
             nameof(TavmorSdk),
             () => TavmorSdkAndroid.Instance,
-            null,
+            () => Tavmor.IOS.TavmorSdkIOS.Instance,
             () => TavmorSdkStub.Instance
         );
 
