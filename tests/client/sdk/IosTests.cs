@@ -14,7 +14,12 @@ public sealed class IosTests
         NativeSdk.Clear();
     }
 
-    static readonly SdkModule[] s_Modules = [TavmorSdkCalls.Module, TavmorAccountCalls.Module];
+    static readonly SdkModule[] s_Modules =
+    [
+        TavmorSdkCalls.Module,
+        TavmorAccountCalls.Module,
+        TavmorSdkUtilsCalls.Module,
+    ];
 
     [Fact]
     public void EveryNativeFunctionOfTheTablesHasANativeShapeHere()
@@ -63,6 +68,25 @@ public sealed class IosTests
             ],
             NativeSdk.Notes()
         );
+    }
+
+    [Fact]
+    public void DeviceFactsComeFromTheirOwnFunctionsOrAreAbsent()
+    {
+        var utils = TavmorSdkUtilsIOS.Instance;
+        utils.SetGameObject("x");
+        Assert.Equal(
+            ("2048", null, "dev-1", null, false),
+            (
+                utils.GetTotalMemory(),
+                utils.GetIDFV(),
+                utils.GetGAID(),
+                utils.GetCountry(),
+                utils.CheckSelfPermission("p")
+            )
+        );
+        utils.RequestPermissions("p");
+        Assert.Equal(["getTotalMemory()", "getIDFV()", "getTavmorDeviceID()"], NativeSdk.Notes());
     }
 
     [Fact]

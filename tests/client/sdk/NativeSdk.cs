@@ -51,6 +51,9 @@ public static class NativeSdk
         }
         void com_tavmor_sdk_account_loginWithType(int type) { note("loginWithType(%d)", type); }
         void com_fcom_tavmor_sdk_account_createNewExpressAccount(void) { note("createNewExpressAccount()"); }
+        char *com_tavmor_sdk_getTotalMemory(void) { note("getTotalMemory()"); return strdup("2048"); }
+        char *com_tavmor_sdk_getIDFV(void) { note("getIDFV()"); return NULL; }
+        char *com_tavmor_sdk_getTavmorDeviceID(void) { note("getTavmorDeviceID()"); return strdup("dev-1"); }
         """;
 
     static readonly Lazy<string> s_Built = new(Build);

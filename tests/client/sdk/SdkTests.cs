@@ -31,6 +31,7 @@ public sealed class SdkWorld : IDisposable
         Stage.Frames();
         TavmorSdk.Instance!.SetDelegate(Heard);
         TavmorAccount.Instance!.SetDelegate(Heard);
+        TavmorSdkUtils.Instance!.SetDelegate(Heard);
     }
 
     public void Dispose()
@@ -80,6 +81,17 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
     }
 
     sealed class RecordingAccount : BaseAccountWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
+    sealed class RecordingUtils : BaseSdkUtilsWrapper
     {
         public readonly List<string> Calls = [];
 
@@ -143,6 +155,26 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             { "account BindAccount type", "bind(Int32 9)" },
             { "account GetBindInfo", "getBindSocialInfo()" },
             { "account BindOrLogin", "bindOrLogin(Int32 10)" },
+            { "utils SetGameObject", "setGameObject(\"obj\")" },
+            { "utils GetTotalMemory", "getTotalMemory()" },
+            { "utils GetAvailableMemory", "getAvailableMemory()" },
+            { "utils GetDeviceName", "getDeviceName()" },
+            { "utils GetOsName", "getOsName()" },
+            { "utils GetOsVersion", "getOsVersion()" },
+            { "utils GetLanguage", "getLanguage()" },
+            { "utils GetCountry", "getCountry()" },
+            { "utils GetDeviceType", "getDeviceType()" },
+            { "utils GetScreenSize", "getScreenSize()" },
+            { "utils GetScreenOrientation", "getScreenOrientation()" },
+            { "utils GetScreenDensity", "getScreenDensity()" },
+            { "utils GetDisplayWidth", "getDisplayWidth()" },
+            { "utils GetDisplayHeight", "getDisplayHeight()" },
+            { "utils GetIDFA", "-()" },
+            { "utils GetIDFV", "-()" },
+            { "utils GetGAID", "getGAID()" },
+            { "utils GetAndroidID", "getAndroidID()" },
+            { "utils CheckSelfPermission", "checkSelfPermission(\"\")" },
+            { "utils RequestPermissions", "requestPermissions(\"p\")" },
         };
 
     [Theory]
@@ -151,6 +183,7 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
     {
         var core = new RecordingCore();
         var account = new RecordingAccount();
+        var utils = new RecordingUtils();
         Action call = operation switch
         {
             "core SetGameObject" => () => core.SetGameObject("obj"),
@@ -185,10 +218,30 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             "account BindAccount type" => () => account.BindAccount(TavmorAccountType.ZKAccountTypeNaver),
             "account GetBindInfo" => account.GetBindInfo,
             "account BindOrLogin" => () => account.BindOrLogin(TavmorAccountType.ZKAccountTypeGoogle),
+            "utils SetGameObject" => () => utils.SetGameObject("obj"),
+            "utils GetTotalMemory" => () => utils.GetTotalMemory(),
+            "utils GetAvailableMemory" => () => utils.GetAvailableMemory(),
+            "utils GetDeviceName" => () => utils.GetDeviceName(),
+            "utils GetOsName" => () => utils.GetOsName(),
+            "utils GetOsVersion" => () => utils.GetOsVersion(),
+            "utils GetLanguage" => () => utils.GetLanguage(),
+            "utils GetCountry" => () => utils.GetCountry(),
+            "utils GetDeviceType" => () => utils.GetDeviceType(),
+            "utils GetScreenSize" => () => utils.GetScreenSize(),
+            "utils GetScreenOrientation" => () => utils.GetScreenOrientation(),
+            "utils GetScreenDensity" => () => utils.GetScreenDensity(),
+            "utils GetDisplayWidth" => () => utils.GetDisplayWidth(),
+            "utils GetDisplayHeight" => () => utils.GetDisplayHeight(),
+            "utils GetIDFA" => () => utils.GetIDFA(),
+            "utils GetIDFV" => () => utils.GetIDFV(),
+            "utils GetGAID" => () => utils.GetGAID(),
+            "utils GetAndroidID" => () => utils.GetAndroidID(),
+            "utils CheckSelfPermission" => () => utils.CheckSelfPermission(""),
+            "utils RequestPermissions" => () => utils.RequestPermissions("p"),
             _ => throw new ArgumentException(operation),
         };
         call();
-        Assert.Equal([expected], [.. core.Calls, .. account.Calls]);
+        Assert.Equal([expected], [.. core.Calls, .. account.Calls, .. utils.Calls]);
     }
 
     [Fact]
@@ -208,7 +261,7 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
                     }
                 ),
             ];
-        foreach (var module in new[] { TavmorSdkCalls.Module, TavmorAccountCalls.Module })
+        foreach (var module in new[] { TavmorSdkCalls.Module, TavmorAccountCalls.Module, TavmorSdkUtilsCalls.Module })
         {
             var calls = new AndroidCalls(module.JavaClass);
             foreach (var call in module.Calls.Where(c => c.Operation != "SetGameObject"))
@@ -321,6 +374,34 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         );
     }
 
+    [Fact]
+    public void AScriptReadsThisComputersFactsAndHearsTheAdvertisingId()
+    {
+        TavmorPlatform.Target = TavmorTarget.Android;
+        var seen = RecordAnswers();
+        var facts = world.Script.Record("facts");
+        world.Script.LoadString(
+            """
+            var Utils = importType("Tavmor.TavmorSdkUtils").GetIntance()
+            facts.add(Utils.GetDeviceName())
+            facts.add(Utils.GetDisplayWidth())
+            facts.add(Utils.GetIDFA())
+            facts.add(Utils.GetHashKey())
+            facts.add(Utils.CheckSelfPermission(""))
+            """
+        );
+        Assert.Equal("[\"" + Environment.MachineName + "\",\"" + Screen.Width + "\",null,null,true]", facts.Json());
+        Assert.Same(TavmorSdk.Instance!.SceneObject, TavmorSdkUtils.Instance!.SceneObject);
+        Assert.True(long.Parse(TavmorSdkUtils.Instance.GetTotalMemory()!) > 0);
+        TavmorSdkUtils.Instance.OnTavmorSdkUtilsGetGaidSuccess("ad-1");
+        Assert.Equal(
+            [
+                ["OnTavmorSdkUtilsGetGaidSuccess", "ad-1"],
+            ],
+            seen
+        );
+    }
+
     /// <summary>A passport server that checks the signature itself and knows one express device.</summary>
     static Reply Passport(Received request, string gameId, string key, string device)
     {
@@ -425,8 +506,10 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
 }
 
 /// <summary>Both modules' delegate, recording each answer as its name and the text of its arguments.</summary>
-public sealed class Answers : TavmorSdk.IDelegate, TavmorAccount.IDelegate
+public sealed class Answers : TavmorSdk.IDelegate, TavmorAccount.IDelegate, TavmorSdkUtils.IDelegate
 {
+    public void OnTavmorSdkUtilsGetGaidSuccess(string? gaid) => Add(nameof(OnTavmorSdkUtilsGetGaidSuccess), gaid);
+
     public readonly List<string[]> Seen = [];
 
     void Add(string name, params object?[] args) => Seen.Add([name, .. args.Select(a => a?.ToString() ?? "null")]);

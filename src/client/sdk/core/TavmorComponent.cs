@@ -26,9 +26,12 @@ public abstract class TavmorComponent<TSelf, TDelegate> : Behaviour
     /// <summary>Tells the platform which object receives the module's answers.</summary>
     protected abstract void SetWrapperGameObject(string gameObjectName);
 
+    /// <summary>Whether each component that becomes active takes <see cref="Instance"/>, rather than only the first.</summary>
+    protected virtual bool TakesOverInstance => false;
+
     protected override void OnEnable()
     {
-        if (IsMissing(s_Instance))
+        if (TakesOverInstance || IsMissing(s_Instance))
             s_Instance = (TSelf)this;
     }
 
