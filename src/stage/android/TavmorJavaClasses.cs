@@ -23,6 +23,7 @@ internal static class TavmorJavaClasses
         TavmorCoreJavaClass.Register();
         TavmorAccountJavaClass.Register();
         TavmorUtilsJavaClass.Register();
+        TavmorAnalyticsJavaClasses.Register();
     }
 
     /// <summary>Sends an answer to the object the class was told of; without one the answer has nowhere to go.</summary>

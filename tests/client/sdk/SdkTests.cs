@@ -102,6 +102,50 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         }
     }
 
+    sealed class RecordingAdjust : BaseAdjustWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
+    sealed class RecordingBi : BaseBiWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
+    sealed class RecordingRum : BaseRumWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
+    sealed class RecordingThinkgame : BaseThinkgameWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
     /// <summary>The Java method and its arguments as the Android wrapper passes them.</summary>
     static string Describe(SdkCall call, object?[] args) =>
         (call.JavaMethod ?? "-")
@@ -175,6 +219,22 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             { "utils GetAndroidID", "getAndroidID()" },
             { "utils CheckSelfPermission", "checkSelfPermission(\"\")" },
             { "utils RequestPermissions", "requestPermissions(\"p\")" },
+            { "adjust initAdjustSDK", "-()" },
+            { "adjust trackEvent", "adjustTrackEvent(\"tok\")" },
+            { "adjust getADID", "-()" },
+            { "bi TraceEvent", "traceEvent(\"e\", \"{}\")" },
+            {
+                "rum TraceServiceMonitoring",
+                "traceServiceMonitoring(\"svc\", \"u\", \"200\", Int32 12, Int32 3, Int32 4)"
+            },
+            {
+                "rum TraceServiceMonitoring ext",
+                "traceServiceMonitoring(\"svc\", \"u\", \"200\", Int32 12, Int32 3, Int32 4, \"t\", \"r\", \"g\", Int64 5, Int64 6)"
+            },
+            { "rum TraceData", "trackEvent(\"e\", \"{}\")" },
+            { "thinkinggame GetDistinctId", "getDistinctId()" },
+            { "thinkinggame TraceEvent", "traceEvent(\"e\", \"\")" },
+            { "thinkinggame UserSet", "userSet(Int32 7, \"{}\")" },
         };
 
     [Theory]
@@ -184,6 +244,10 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         var core = new RecordingCore();
         var account = new RecordingAccount();
         var utils = new RecordingUtils();
+        var adjust = new RecordingAdjust();
+        var bi = new RecordingBi();
+        var rum = new RecordingRum();
+        var thinkgame = new RecordingThinkgame();
         Action call = operation switch
         {
             "core SetGameObject" => () => core.SetGameObject("obj"),
@@ -238,10 +302,32 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             "utils GetAndroidID" => () => utils.GetAndroidID(),
             "utils CheckSelfPermission" => () => utils.CheckSelfPermission(""),
             "utils RequestPermissions" => () => utils.RequestPermissions("p"),
+            "adjust initAdjustSDK" => adjust.initAdjustSDK,
+            "adjust trackEvent" => () => adjust.trackEvent("tok"),
+            "adjust getADID" => () => adjust.getADID(),
+            "bi TraceEvent" => () => bi.TraceEvent("e", "{}"),
+            "rum TraceServiceMonitoring" => () => rum.TraceServiceMonitoring("svc", "u", "200", 12, 3, 4),
+            "rum TraceServiceMonitoring ext" => () =>
+                rum.TraceServiceMonitoring("svc", "u", "200", 12, 3, 4, "t", "r", "g", 5, 6),
+            "rum TraceData" => () => rum.TraceData("e", "{}"),
+            "thinkinggame GetDistinctId" => () => thinkgame.GetDistinctId(),
+            "thinkinggame TraceEvent" => () => thinkgame.TraceEvent("e", ""),
+            "thinkinggame UserSet" => () => thinkgame.UserSet((TavmorUserTraceType)7, "{}"),
             _ => throw new ArgumentException(operation),
         };
         call();
-        Assert.Equal([expected], [.. core.Calls, .. account.Calls, .. utils.Calls]);
+        Assert.Equal(
+            [expected],
+            [
+                .. core.Calls,
+                .. account.Calls,
+                .. utils.Calls,
+                .. adjust.Calls,
+                .. bi.Calls,
+                .. rum.Calls,
+                .. thinkgame.Calls,
+            ]
+        );
     }
 
     [Fact]
@@ -261,7 +347,18 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
                     }
                 ),
             ];
-        foreach (var module in new[] { TavmorSdkCalls.Module, TavmorAccountCalls.Module, TavmorSdkUtilsCalls.Module })
+        foreach (
+            var module in new[]
+            {
+                TavmorSdkCalls.Module,
+                TavmorAccountCalls.Module,
+                TavmorSdkUtilsCalls.Module,
+                TavmorAdjustCalls.Module,
+                TavmorBiCalls.Module,
+                TavmorRumCalls.Module,
+                TavmorThinkgameCalls.Module,
+            }
+        )
         {
             var calls = new AndroidCalls(module.JavaClass);
             foreach (var call in module.Calls.Where(c => c.Operation != "SetGameObject"))
@@ -400,6 +497,66 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             ],
             seen
         );
+    }
+
+    [Fact]
+    public void AnalyticsRefuseEmptyTextsAndReportTheRestOverTheJavaBridge()
+    {
+        TavmorPlatform.Target = TavmorTarget.Android;
+        Listen();
+        var bi = TavmorBi.GetIntance();
+        var rum = TavmorRum.Instance;
+        var game = TavmorThinkingGame.Instance;
+        bi.TraceEvent("", "");
+        bi.TraceEvent("e", "");
+        rum.TraceServiceMonitoring("", "", "200", 1, 2, 3);
+        rum.TraceServiceMonitoring("svc", "", "200", 1, 2, 3, "t", "r", "g", 4, 5);
+        rum.TraceData("", "{}");
+        game.TraceEvent("", "{}");
+        game.UserSet(TavmorUserTraceType.USER_ADD, "");
+        TavmorAdjust.Instance.trackEvent("");
+        TavmorAdjust.Instance.initAdjustSDK();
+        TavmorAdjust.Instance.trackEvent("tok");
+        bi.TraceEvent("e", "{\"a\": 1}");
+        rum.TraceServiceMonitoring("svc", "https://x", "200", 12, 3, 4, "t", "r", "g", 1700000000000, 1700000000123);
+        rum.TraceData("custom", "");
+        rum.TraceData("custom", "{}");
+        game.TraceEvent("e", "");
+        game.UserSet((TavmorUserTraceType)7, "{}");
+        Assert.Equal(
+            [
+                "[tavsdk] `eventName` should not be empty.",
+                "[tavsdk] `properties` should not be empty.",
+                "[tavsdk] `serviceName` must not be empty.",
+                "[tavsdk] `httpUrl` must not be empty.",
+                "TraceData eventName is null",
+                "[tavsdk] `eventName` must not be empty.",
+                "[tavsdk] `paramsJson` must not be empty.",
+                "trackEvent `eventToken` must not be empty.",
+                "Adjust SDK init",
+                "trackEvent eventToken: tok",
+                "[sdk analytics] attribution event: tok",
+                "[sdk analytics] bi event: e | {\"a\": 1}",
+                "[sdk analytics] service call: svc | https://x | 200 | 12 | 3 | 4 | t | r | g | 1700000000000 | 1700000000123",
+                "[sdk analytics] custom event: custom",
+                "[sdk analytics] custom event: custom | {}",
+                "[sdk analytics] game event: e | ",
+                "[sdk analytics] user properties: 7 | {}",
+            ],
+            m_Log
+                .Select(l => l.Text)
+                .Where(t =>
+                    t.StartsWith("[tavsdk] `", StringComparison.Ordinal)
+                    || t.StartsWith("[sdk analytics] ", StringComparison.Ordinal)
+                    || t.StartsWith("TraceData", StringComparison.Ordinal)
+                    || t.StartsWith("trackEvent", StringComparison.Ordinal)
+                    || t.StartsWith("Adjust", StringComparison.Ordinal)
+                )
+        );
+        Assert.Null(TavmorAdjust.Instance.getADID());
+        var id = game.GetDistinctId();
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, game.GetDistinctId());
     }
 
     /// <summary>A passport server that checks the signature itself and knows one express device.</summary>
