@@ -19,6 +19,10 @@ public sealed class IosTests
         TavmorSdkCalls.Module,
         TavmorAccountCalls.Module,
         TavmorSdkUtilsCalls.Module,
+        TavmorAdjustCalls.Module,
+        TavmorBiCalls.Module,
+        TavmorRumCalls.Module,
+        TavmorThinkgameCalls.Module,
     ];
 
     [Fact]
@@ -87,6 +91,36 @@ public sealed class IosTests
         );
         utils.RequestPermissions("p");
         Assert.Equal(["getTotalMemory()", "getIDFV()", "getTavmorDeviceID()"], NativeSdk.Notes());
+    }
+
+    [Fact]
+    public void ManyArgumentsOfMixedWidthsArriveInOrder()
+    {
+        var rum = TavmorRumIOS.Instance;
+        rum.TraceServiceMonitoring(
+            "svc",
+            "https://x",
+            "200",
+            -12,
+            3,
+            int.MaxValue,
+            "t",
+            "r",
+            "g",
+            long.MinValue,
+            1700000000123
+        );
+        rum.TraceData("e", "");
+        rum.TraceData("", "{}");
+        TavmorThinkinggameIOS.Instance.UserSet((TavmorUserTraceType)7, "{}");
+        Assert.Equal(
+            [
+                "rum_ext(svc, https://x, 200, -12, 3, 2147483647, t, r, g, -9223372036854775808, 1700000000123)",
+                "rum_custom(e, )",
+                "userSet(7, {})",
+            ],
+            NativeSdk.Notes()
+        );
     }
 
     [Fact]

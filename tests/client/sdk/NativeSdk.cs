@@ -51,6 +51,17 @@ public static class NativeSdk
         }
         void com_tavmor_sdk_account_loginWithType(int type) { note("loginWithType(%d)", type); }
         void com_fcom_tavmor_sdk_account_createNewExpressAccount(void) { note("createNewExpressAccount()"); }
+        void com_tavmor_sdk_rum_traceServiceMonitoring_ext(const char *service, const char *url, const char *status,
+                                                           int latency, int request, int response, const char *user,
+                                                           const char *id, const char *server, long long sent,
+                                                           long long received) {
+            note("rum_ext(%s, %s, %s, %d, %d, %d, %s, %s, %s, %lld, %lld)", t(service), t(url), t(status), latency,
+                 request, response, t(user), t(id), t(server), sent, received);
+        }
+        void com_tavmor_sdk_rum_traceCustomEvent(const char *name, const char *json) {
+            note("rum_custom(%s, %s)", t(name), t(json));
+        }
+        void com_tavmor_sdk_thinkinggame_userSet(int type, const char *json) { note("userSet(%d, %s)", type, t(json)); }
         char *com_tavmor_sdk_getTotalMemory(void) { note("getTotalMemory()"); return strdup("2048"); }
         char *com_tavmor_sdk_getIDFV(void) { note("getIDFV()"); return NULL; }
         char *com_tavmor_sdk_getTavmorDeviceID(void) { note("getTavmorDeviceID()"); return strdup("dev-1"); }
