@@ -125,6 +125,8 @@ public static class PlayCommand
         var resources = Path.Combine(package, GameFolder.ResourcesBundle);
         if (File.Exists(resources))
             Resources.Mount(resources);
+        // The publisher SDK's wrappers that game.json chose.
+        Tavmor.TavmorPlatform.Choose(info.Sdk);
         // The log writer echoes every line to the terminal in the log file's form, from whichever thread logs it.
         LoggerManager.Echo = Console.Out;
     }
