@@ -34,7 +34,7 @@ public sealed partial class MapWay
     readonly Coord coord;
     internal readonly List<MapBlock>?[] grids = new List<MapBlock>?[Coord.Length];
     internal readonly byte[] gridState = new byte[Coord.Length];
-    internal readonly HashSet<int> edges = [];
+    internal readonly OrderedSet<int> edges = [];
     internal MapBlockGroup? groupBlock;
 
     /// <summary>The fogged cells after the latest calculation, in row order (rebuilt add-only, so walked in that order).</summary>

@@ -93,7 +93,8 @@ public sealed class NPCData : GameData
 {
     public List<NPCFaceData> m_FaceDatas = [];
 
-    public string GetFacePath(string key) => Find(key)?.facePath ?? (m_FaceDatas.Count > 0 ? m_FaceDatas[0].facePath : "");
+    public string GetFacePath(string key) =>
+        Find(key)?.facePath ?? (m_FaceDatas.Count > 0 ? m_FaceDatas[0].facePath : "");
 
     public Vector2 GetFaceSize(string key) => Find(key)?.size ?? new Vector2(300, 300);
 
