@@ -152,19 +152,23 @@ public sealed partial class SkeletonAnimationState
             return m_Tracks[track] == entry;
         }
 
-        var lastCycle = MathF.Floor(t1 / duration);
-        var firstCycle = Math.Max(0, MathF.Floor(t0 / duration) - 1);
+        // In double: a count of loops in the millions would not step in single precision.
+        double d = duration,
+            from = t0,
+            to = t1;
+        var lastCycle = (long)Math.Floor(to / d);
+        var firstCycle = Math.Max(0, (long)Math.Floor(from / d) - 1);
         // A clip far shorter than a frame would pass thousands of loops: the last two stand for them all.
         var skipped = lastCycle - firstCycle > 3;
         if (skipped)
             firstCycle = lastCycle - 1;
         for (var n = firstCycle; n <= lastCycle; n++)
         {
-            var start = n * duration;
+            var start = n * d;
             for (var k = 0; k < events.Count; k++)
             {
                 var t = start + events[k].Time;
-                var passed = skipped ? t > t1 - duration && t <= t1 : (first ? t >= t0 : t > t0) && t <= t1;
+                var passed = skipped ? t > to - d && t <= to : (first ? t >= from : t > from) && t <= to;
                 if (passed)
                 {
                     Fire(entry, events[k]);
@@ -172,7 +176,7 @@ public sealed partial class SkeletonAnimationState
                         return false;
                 }
             }
-            if (n >= 1 && start > t0 && start <= t1 && (!skipped || n == lastCycle))
+            if (n >= 1 && start > from && start <= to && (!skipped || n == lastCycle))
             {
                 Completed(entry);
                 if (m_Tracks[track] != entry)
