@@ -4,8 +4,8 @@ namespace Stage;
 
 /// <summary>
 /// Keeps a 2D polygon collider on its object in the shape of the bounding box that a skeleton's slot shows,
-/// after each frame's animation. The collider is a trigger, for picking; it is off while the slot shows no
-/// bounding box. The polygon is also readable in world space (<see cref="WorldVertices"/>).
+/// after each frame's animation. The collider is a trigger, for picking; it has no outline while the slot shows
+/// no bounding box. The polygon is also readable in world space (<see cref="WorldVertices"/>).
 /// </summary>
 public sealed class BoundingBoxFollower : Behaviour
 {
@@ -73,9 +73,13 @@ public sealed class BoundingBoxFollower : Behaviour
         CurrentAttachment = m_Slot?.Attachment as BoundingBoxAttachment;
         m_Collider ??= GetComponent<PolygonCollider2D>() ?? SceneObject.AddComponent<PolygonCollider2D>();
         m_Collider.IsTrigger = true;
+        m_Collider.Enabled = true;
         if (CurrentAttachment is not { } box || animation is null)
         {
-            m_Collider.Enabled = false;
+            // Emptied rather than switched off: the collider keeps its place among the bodies, and comes back
+            // without being added to the world again.
+            if (m_Collider.PathCount != 0)
+                m_Collider.PathCount = 0;
             return;
         }
 
@@ -105,6 +109,5 @@ public sealed class BoundingBoxFollower : Behaviour
         // The collider copies what it is given and rebuilds its shape, so it hears only of real changes.
         if (changed)
             m_Collider.Points = m_Local[..count];
-        m_Collider.Enabled = true;
     }
 }
