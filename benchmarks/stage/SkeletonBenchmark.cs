@@ -95,7 +95,7 @@ static class SkeletonBenchmark
             );
         }
         data.Skins.Add(
-            new Skin
+            new SkeletonSkin
             {
                 Attachments =
                 [

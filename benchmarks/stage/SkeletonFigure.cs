@@ -53,7 +53,7 @@ static class SkeletonFigure
             "arm_f",
             "forearm_f",
         ];
-        var skin = new Skin();
+        var skin = new SkeletonSkin();
         foreach (var bone in order)
         {
             data.Slots.Add(

@@ -143,7 +143,7 @@ public sealed class Skeleton
 
     public Bone? RootBone => m_Bones.Length > 0 ? m_Bones[0] : null;
 
-    public Skin? Skin { get; private set; }
+    public SkeletonSkin? Skin { get; private set; }
 
     /// <summary>Multiplies every slot's colour.</summary>
     public Color Color = Color.White;
@@ -172,7 +172,8 @@ public sealed class Skeleton
         SetSlotsToSetupPose();
     }
 
-    public SkeletonAttachment? GetAttachment(int slotIndex, string name) => Data.FindAttachment(Skin, slotIndex, name);
+    public SkeletonAttachment? GetAttachment(int slotIndex, string name) =>
+        Data.FindAttachment(SkeletonSkin, slotIndex, name);
 
     /// <summary>Sets a slot's attachment by name; null or empty clears it. An unknown slot or attachment throws.</summary>
     public void SetAttachment(string slotName, string? attachmentName)

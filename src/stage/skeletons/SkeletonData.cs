@@ -10,7 +10,7 @@ public sealed class SkeletonData : DataAsset
 {
     public List<BoneData> Bones = [];
     public List<SlotData> Slots = [];
-    public List<Skin> Skins = [];
+    public List<SkeletonSkin> Skins = [];
     public List<SkeletonClip> Animations = [];
 
     // Resolved by Link: the bones ordered parent first with their parent's index in that order, and lookups by
@@ -129,9 +129,9 @@ public sealed class SkeletonData : DataAsset
     }
 
     /// <summary>The skin named "default", else the first; null when there are none.</summary>
-    public Skin? DefaultSkin => Skins.Find(s => s.Name == "default") ?? (Skins.Count > 0 ? Skins[0] : null);
+    public SkeletonSkin? DefaultSkin => Skins.Find(s => s.Name == "default") ?? (Skins.Count > 0 ? Skins[0] : null);
 
-    public Skin? FindSkin(string name) => Skins.Find(s => s.Name == name);
+    public SkeletonSkin? FindSkin(string name) => Skins.Find(s => s.Name == name);
 
     /// <summary>The index of a bone in parent-first order, or -1.</summary>
     public int FindBoneIndex(string name) => m_BoneIndex.TryGetValue(name, out var i) ? i : -1;
@@ -151,7 +151,7 @@ public sealed class SkeletonData : DataAsset
     }
 
     /// <summary>An attachment of a slot by name: from the skin, else from the default skin.</summary>
-    public SkeletonAttachment? FindAttachment(Skin? skin, int slotIndex, string name) =>
+    public SkeletonAttachment? FindAttachment(SkeletonSkin? skin, int slotIndex, string name) =>
         skin?.Find(slotIndex, name) ?? (skin == DefaultSkin ? null : DefaultSkin?.Find(slotIndex, name));
 }
 

@@ -35,7 +35,7 @@ public sealed class AttachmentData
 }
 
 /// <summary>A named set of attachments for the slots; a skeleton shows one skin over the default one.</summary>
-public sealed class Skin
+public sealed class SkeletonSkin
 {
     public string Name = "default";
     public List<AttachmentData> Attachments = [];
