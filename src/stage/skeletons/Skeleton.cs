@@ -172,8 +172,7 @@ public sealed class Skeleton
         SetSlotsToSetupPose();
     }
 
-    public SkeletonAttachment? GetAttachment(int slotIndex, string name) =>
-        Data.FindAttachment(SkeletonSkin, slotIndex, name);
+    public SkeletonAttachment? GetAttachment(int slotIndex, string name) => Data.FindAttachment(Skin, slotIndex, name);
 
     /// <summary>Sets a slot's attachment by name; null or empty clears it. An unknown slot or attachment throws.</summary>
     public void SetAttachment(string slotName, string? attachmentName)
