@@ -23,7 +23,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         set => Set(value, true);
     }
 
-    /// <summary>Changes the state without calling the listeners; the group still switches the others off.</summary>
+    /// <summary>Changes the state without calling any listeners; the group switches the others off as quietly.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     public ToggleEvent OnValueChanged
@@ -81,14 +81,15 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     void SetToggleGroup(ToggleGroup? newGroup, bool setMemberValue)
     {
-        var old = m_Group;
+        var wasMember = m_Group is { } current && current == newGroup && current.Toggles.Contains(this);
         m_Group?.UnregisterToggle(this);
         if (setMemberValue)
             m_Group = newGroup;
         if (newGroup is not null && IsActiveAndEnabled)
         {
             newGroup.RegisterToggle(this);
-            if (newGroup != old && m_IsOn)
+            // A toggle that joins (or rejoins, enabled again) while on takes the group's one place.
+            if (!wasMember && m_IsOn)
                 newGroup.NotifyToggleOn(this);
         }
     }
