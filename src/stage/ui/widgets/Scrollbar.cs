@@ -70,9 +70,12 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         get => m_NumberOfSteps;
         set
         {
+            var old = Value;
             m_NumberOfSteps = Math.Clamp(value, 0, 11);
-            Set(m_Value, true);
             UpdateVisuals();
+            // The stored value stays; what it reads as may have snapped to another stop.
+            if (Value != old)
+                m_OnValueChanged.Invoke(Value);
         }
     }
 
@@ -141,14 +144,14 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     bool MayDrag(PointerEventData eventData) =>
         IsActiveAndEnabled && IsInteractable() && eventData.Button == PointerButton.Left;
 
-    bool OverHandle(PointerEventData eventData, Camera? camera) =>
+    bool OverHandle(Vector2 screenPoint, Camera? camera) =>
         m_HandleRect is { IsDestroyed: false } handle
-        && RectTransformUtility.RectangleContainsScreenPoint(handle, eventData.Position, camera);
+        && RectTransformUtility.RectangleContainsScreenPoint(handle, screenPoint, camera);
 
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (!MayDrag(eventData) || Area is not { } area || OverHandle(eventData, eventData.PressEventCamera))
+        if (!MayDrag(eventData) || Area is not { } area || OverHandle(eventData.Position, eventData.PressEventCamera))
             return;
         // A press beside the handle moves it a page (its own length) towards the press.
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, eventData.Position, eventData.PressEventCamera, out var local))
@@ -172,7 +175,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         if (!MayDrag(eventData) || Area is not { } area)
             return;
         if (
-            OverHandle(eventData, eventData.PressEventCamera)
+            // The drag begins once the pointer moved: where it pressed tells whether it took the handle.
+            OverHandle(eventData.PressPosition, eventData.PressEventCamera)
             && RectTransformUtility.ScreenPointToLocalPointInRectangle(
                 area,
                 eventData.PressPosition,
