@@ -52,9 +52,7 @@ public class ContentSizeFitter : UIBehaviour, ILayoutSelfController, IRectTransf
             return;
         var rect = RectTransform;
         var size =
-            mode == FitMode.MinSize
-                ? LayoutUtility.GetMinSize(rect, axis)
-                : LayoutUtility.GetPreferredSize(rect, axis);
+            mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rect, axis) : LayoutUtility.GetPreferredSize(rect, axis);
         rect.SetSizeWithCurrentAnchors((RectAxis)axis, size);
     }
 

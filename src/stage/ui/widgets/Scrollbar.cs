@@ -31,6 +31,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         set
         {
             m_HandleRect = value;
+            // The handle is what shows the state, unless a template named another graphic.
+            TargetGraphic ??= value?.SceneObject.GetComponent<Graphic>();
             UpdateVisuals();
         }
     }
@@ -154,7 +156,14 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         if (!MayDrag(eventData) || Area is not { } area || OverHandle(eventData.Position, eventData.PressEventCamera))
             return;
         // A press beside the handle moves it a page (its own length) towards the press.
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, eventData.Position, eventData.PressEventCamera, out var local))
+        if (
+            !RectTransformUtility.ScreenPointToLocalPointInRectangle(
+                area,
+                eventData.Position,
+                eventData.PressEventCamera,
+                out var local
+            )
+        )
             return;
         var handleCentre = HandleCentreInArea();
         var towards = local[Axis] > handleCentre[Axis] ? 1 : -1;
@@ -191,7 +200,14 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     {
         if (!MayDrag(eventData) || Area is not { } area || m_HandleRect is null)
             return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, eventData.Position, eventData.PressEventCamera, out var local))
+        if (
+            !RectTransformUtility.ScreenPointToLocalPointInRectangle(
+                area,
+                eventData.Position,
+                eventData.PressEventCamera,
+                out var local
+            )
+        )
             return;
         var r = area.Rect;
         var axis = Axis;

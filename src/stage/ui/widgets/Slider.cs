@@ -53,6 +53,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set
         {
             m_HandleRect = value;
+            // The handle is what shows the state, unless a template named another graphic.
+            TargetGraphic ??= value?.SceneObject.GetComponent<Graphic>();
             UpdateVisuals();
         }
     }
@@ -137,7 +139,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     bool Reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     static float Finite(float value, string name) =>
-        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "a slider's bound is finite");
+        float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(name, value, "a slider's bound is finite");
 
     void Set(float input, bool sendCallback)
     {
@@ -179,8 +183,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
-    RectTransform? ClickRect =>
-        m_HandleRect?.Parent as RectTransform ?? m_FillRect?.Parent as RectTransform ?? null;
+    RectTransform? ClickRect => m_HandleRect?.Parent as RectTransform ?? m_FillRect?.Parent as RectTransform ?? null;
 
     bool MayDrag(PointerEventData eventData) =>
         IsActiveAndEnabled && IsInteractable() && eventData.Button == PointerButton.Left;
