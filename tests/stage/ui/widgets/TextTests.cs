@@ -174,4 +174,27 @@ public sealed class TextTests
         Assert.Single(labels.Where((l, i) => l.Layout.Version != versions[i]));
         Assert.True(stage.Renderer.DrawCalls <= 10, "draw calls: " + stage.Renderer.DrawCalls);
     }
+
+    [Fact]
+    public void A_label_whose_glyphs_lie_on_several_atlas_pages_draws_them_all()
+    {
+        using var stage = new TestStage(4000, 600);
+        var canvas = Ui.Canvas();
+        // Forty large glyphs of about 200 pixels: no more than about 25 fit one page.
+        var text = string.Concat(Enumerable.Range(0, 40).Select(i => (char)(0x4E00 + i * 7)));
+        var label = Label<UiText>(canvas, text, Vector2.Zero, new(3900, 300));
+        label.FontSize = 180;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        stage.Frames(2);
+
+        var textures = stage.Renderer.Draws.Select(d => d.Texture).Distinct().ToList();
+        Assert.True(textures.Count >= 2, "pages drawn: " + textures.Count);
+        Assert.Equal(label.Layout.QuadCount * 6, stage.Renderer.Indices.Length);
+        Assert.Equal(40, label.Layout.QuadCount);
+        Assert.Equal(textures.Count - 1, label.Transform.ChildCount);
+
+        label.Text = "一";
+        stage.Frames();
+        Assert.Equal(6, stage.Renderer.Indices.Length);
+    }
 }
