@@ -1,5 +1,6 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
+using GltfAnimation = SharpGLTF.Schema2.Animation;
 using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 
@@ -287,7 +288,7 @@ static class ModelLoader
         return material;
     }
 
-    static ModelClip MakeClip(Animation animation, int index)
+    static ModelClip MakeClip(GltfAnimation animation, int index)
     {
         var channels = new List<ModelChannel>();
         foreach (var channel in animation.Channels)
