@@ -7,7 +7,7 @@ namespace Stage;
 /// that throws is logged and the rest still run. A listener added or removed during a call takes effect from the
 /// next call.
 /// </summary>
-public class UiEvent<T>
+public class WidgetEvent<T>
 {
     readonly List<Action<T>> m_Listeners = [];
     Action<T>[] m_Snapshot = [];
@@ -60,4 +60,4 @@ public class UiEvent<T>
 }
 
 /// <summary>Told the scroll view's normalised position whenever the content or the view moved or changed size.</summary>
-public sealed class ScrollRectEvent : UiEvent<Vector2>;
+public sealed class ScrollRectEvent : WidgetEvent<Vector2>;
