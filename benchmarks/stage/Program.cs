@@ -16,6 +16,11 @@ if (args is ["tiles", ..])
     TilemapBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
     return;
 }
+if (args is ["skeletons", ..])
+{
+    SkeletonBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
+    return;
+}
 if (args is ["tweens"])
 {
     TweenBenchmark.Run();
@@ -28,7 +33,7 @@ if (args is ["scroll"])
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles [--screenshot FILE.png] | tweens | scroll]");
+    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens | scroll]");
     Environment.Exit(2);
 }
 

@@ -126,7 +126,9 @@ internal sealed partial class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < m_Dirty.Count; i++)
         {
             var host = m_Dirty[i];
-            if (host.Dirty && m_Hosts.ContainsKey(host.Owner))
+            // A host that was let go and replaced by a new one for the same object stays listed until here: only
+            // the object's current host is placed.
+            if (host.Dirty && m_Hosts.TryGetValue(host.Owner, out var current) && ReferenceEquals(current, host))
                 host.Place();
         }
         m_Dirty.Clear();

@@ -226,6 +226,20 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void AColliderSwitchedOffAndOnBetweenQueriesIsFoundWhereItIs()
+    {
+        using var stage = PhysicsStage.Make();
+        var disc = Make<CircleCollider2D>("disc", new Vector2(3, 0));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(3, 0)));
+        // Moved, then let go and taken up again before anything asked: the old body is still waiting to be placed.
+        disc.Transform.Position = new Vector3(6, 0, 0);
+        disc.Enabled = false;
+        disc.Enabled = true;
+        Assert.Equal(disc, Physics2D.OverlapPoint(new Vector2(6, 0)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3, 0)));
+    }
+
+    [Fact]
     public void BadInputGetsAClearErrorOrAnEmptyShape()
     {
         using var stage = PhysicsStage.Make();
