@@ -51,9 +51,9 @@ public sealed partial class InputField
     int m_Anchor;
     int m_Focus;
 
-    public sealed class OnChangeEvent : WidgetEvent<string>;
+    public sealed class OnChangeEvent : UiEvent<string>;
 
-    public sealed class SubmitEvent : WidgetEvent<string>;
+    public sealed class SubmitEvent : UiEvent<string>;
 
     /// <summary>The text; writing it keeps it within the limit and the line type, and moves the caret to its end
     /// when it no longer fits.</summary>

@@ -40,7 +40,7 @@ public abstract class RecyclingListBase : UIBehaviour
     public List<RecyclingListPool> ItemPoolList { get; } = [];
 
     /// <summary>Told of every item a pool of this view makes.</summary>
-    public WidgetEvent<RecyclingListItem> ItemCreated { get; } = new();
+    public UiEvent<RecyclingListItem> ItemCreated { get; } = new();
 
     public int ItemTotalCount { get; private set; }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using UiText = Stage.Text;
 
 namespace Stage.Tests.UI;
 
+[Collection("Text")]
 public sealed class InputFieldTests
 {
     /// <summary>A 300×30 field in the middle of the 800×600 screen, focused by a click.</summary>
@@ -194,5 +196,35 @@ public sealed class InputFieldTests
         p.Click(0, middle, 300);
         stage.Frames();
         Assert.Equal("bar", field.SelectedText);
+    }
+
+    [Fact]
+    public void The_label_shows_the_text_the_placeholder_the_emptiness_and_the_caret_follows_typing()
+    {
+        UiText? label = null;
+        UiText? placeholder = null;
+        var (stage, field) = Field(f =>
+        {
+            label = Ui.Add<UiText>(f, "Text", Vector2.Zero, new(280, 30));
+            placeholder = Ui.Add<UiText>(f, "Placeholder", Vector2.Zero, new(280, 30));
+            placeholder.Text = "Enter a command";
+            f.TextComponent = label;
+            f.Placeholder = placeholder;
+            f.CaretBlinkRate = 0;
+        });
+        using var _ = stage;
+        var caret = field.SceneObject.GetComponentInChildren<InputFieldCaret>()!;
+        Assert.True(placeholder!.Enabled);
+        var before = caret.Boxes.Single().Min.X;
+        Type(stage, "<b>x</b>");
+        stage.Frames();
+        Assert.Equal("<b>x</b>", label!.Text); // shown as typed, not as tags
+        Assert.False(placeholder.Enabled);
+        var after = caret.Boxes.Single().Min.X;
+        Assert.True(after > before + 20, $"the caret moved right past the text: {before} to {after}");
+        Press(stage, Key.Home, Key.LeftShift);
+        var box = caret.Boxes.Single();
+        Assert.Equal(before, box.Min.X, 0.5f);
+        Assert.Equal(after, box.Max.X, 0.5f);
     }
 }

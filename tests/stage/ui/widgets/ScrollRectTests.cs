@@ -149,4 +149,32 @@ public sealed class ScrollRectTests
         Assert.Throws<ArgumentOutOfRangeException>(() => scroll.VerticalNormalizedPosition = float.NaN);
         Assert.Throws<ArgumentOutOfRangeException>(() => scroll.Elasticity = 0);
     }
+
+    [Fact]
+    public void A_scroll_bar_shows_the_view_share_and_place_and_moving_it_scrolls()
+    {
+        var (stage, scroll, content) = View(ScrollRect.MovementType.Clamped);
+        using var _ = stage;
+        var bar = Ui.Add<Image>(
+                scroll.Transform.Parent!.SceneObject.GetComponent<Canvas>()!,
+                "bar",
+                new(150, 0),
+                new(20, 200)
+            )
+            .SceneObject.AddComponent<Scrollbar>();
+        bar.Direction = SliderDirection.BottomToTop;
+        scroll.VerticalScrollbar = bar;
+        scroll.VerticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
+        stage.Frames();
+        Assert.Equal((0.2f, 1f), (bar.Size, bar.Value));
+        content.AnchoredPosition = new Vector2(0, 200);
+        stage.Frames();
+        Assert.Equal(0.75f, bar.Value, 0.0001f);
+        bar.Value = 0; // dragged to the bottom
+        Assert.Equal(800, content.AnchoredPosition.Y, 0.001f);
+
+        content.SizeDelta = new Vector2(200, 150); // fits the view: the bar hides
+        stage.Frames();
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
 }
