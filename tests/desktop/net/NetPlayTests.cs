@@ -11,7 +11,7 @@ public sealed partial class NetPlayTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>Copies a game folder of this test's fixtures into the test's own folder.</summary>
+    /// <summary>Copies a folder of this project's fixtures into <paramref name="into"/>, over what is there.</summary>
     public static string CopyGame(string fixture, string into)
     {
         var from = Path.Combine(AppContext.BaseDirectory, fixture);
@@ -19,7 +19,7 @@ public sealed partial class NetPlayTests(ITestOutputHelper output) : IDisposable
         {
             var to = Path.Combine(into, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
+            File.Copy(file, to, overwrite: true);
         }
         return into;
     }
