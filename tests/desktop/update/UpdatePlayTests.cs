@@ -36,14 +36,17 @@ public sealed class UpdatePlayTests : IDisposable
         Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Output + run.Error);
         var said = PlayFolder
             .Messages(run)
-            .Where(m => m.StartsWith("Start.orv:", StringComparison.Ordinal) || m.StartsWith("Enter.orv:"))
+            .Where(m =>
+                m.StartsWith("Start.orv:", StringComparison.Ordinal)
+                || m.StartsWith("Enter.orv:", StringComparison.Ordinal)
+            )
             .Select(m => m[(m.IndexOf(' ') + 1)..]);
         Assert.Equal(
             [
-                "version start picture 4x4 colour 1 0 0",
+                "version start picture 4x4    colour    1    0    0",
                 "installed",
                 "entered version 2",
-                "version 2 picture 8x2 colour 0 1 0",
+                "version 2 picture 8x2    colour    0    1    0",
             ],
             said
         );
@@ -53,5 +56,9 @@ public sealed class UpdatePlayTests : IDisposable
             .Select(f => "/" + Path.GetRelativePath(published, f))
             .Order();
         Assert.Equal(files, server.Requests.Select(r => r.Target).Order());
+
+        // The next start of the same version begins with the installed picture.
+        var again = folder.Play(first, "--headless", "--data", folder.Data);
+        Assert.Contains("Start.orv:15 version start picture 8x2    colour    0    1    0", PlayFolder.Messages(again));
     }
 }
