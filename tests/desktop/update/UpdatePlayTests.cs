@@ -59,6 +59,9 @@ public sealed class UpdatePlayTests : IDisposable
 
         // The next start of the same version begins with the installed picture.
         var again = folder.Play(first, "--headless", "--data", folder.Data);
-        Assert.Contains("Start.orv:15 version start picture 8x2    colour    0    1    0", PlayFolder.Messages(again));
+        Assert.Contains(
+            PlayFolder.Messages(again),
+            m => m.EndsWith(" version start picture 8x2    colour    0    1    0", StringComparison.Ordinal)
+        );
     }
 }
