@@ -77,7 +77,7 @@ public sealed partial class NetPlayTests(ITestOutputHelper output) : IDisposable
                 "reply    3    3",
                 "push    msg.GameResp    3",
                 "closed    10054",
-                "rounds    1000    1000    sockets left open    0",
+                "rounds    1000    1000    sockets leaked    false",
                 "pipelined    100000    wrong    0",
                 "http    200    0    hello from the server    ",
                 "http    204    2    no body    " + http + "/empty responseCode : 204",
