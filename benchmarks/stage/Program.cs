@@ -16,9 +16,14 @@ if (args is ["tiles", ..])
     TilemapBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
     return;
 }
+if (args is ["tweens"])
+{
+    TweenBenchmark.Run();
+    return;
+}
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles [--screenshot FILE.png]]");
+    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles [--screenshot FILE.png] | tweens]");
     Environment.Exit(2);
 }
 

@@ -26,6 +26,7 @@ public sealed partial class RenderSystem : IFrameSystem
     readonly ImmediateBuffer m_CameraImmediate = new();
     readonly List<Camera> m_Cameras = [];
     readonly List<Action<RenderFrame>> m_Overlays = [];
+    readonly List<Action<Camera, RenderPass, RenderFrame>> m_CameraDrawings = [];
     SortItem[] m_Items = new SortItem[256];
     SortEntry[] m_Entries = new SortEntry[256];
     SortKey[] m_Chain = new SortKey[64];
@@ -63,6 +64,15 @@ public sealed partial class RenderSystem : IFrameSystem
     public void AddOverlay(Action<RenderFrame> overlay) => m_Overlays.Add(overlay);
 
     public void RemoveOverlay(Action<RenderFrame> overlay) => m_Overlays.Remove(overlay);
+
+    /// <summary>
+    /// Adds drawing to every camera's pass after its renderers and before its post-render callbacks (interfaces
+    /// placed before a camera or in the world, say); the draws go on the pass's list over the frame's stream.
+    /// </summary>
+    public void AddCameraDrawing(Action<Camera, RenderPass, RenderFrame> drawing) => m_CameraDrawings.Add(drawing);
+
+    public void RemoveCameraDrawing(Action<Camera, RenderPass, RenderFrame> drawing) =>
+        m_CameraDrawings.Remove(drawing);
 
     /// <summary>Reports an exception thrown by a post-render or overlay callback; the frame goes on without it.</summary>
     public event Action<Exception>? CallbackFailed;
@@ -138,6 +148,18 @@ public sealed partial class RenderSystem : IFrameSystem
             m_Entries[item.Index].Renderer.Emit(m_Builder);
         // Entries hold renderers only while their pass is built.
         Array.Clear(m_Entries, 0, m_ItemCount);
+
+        foreach (var drawing in m_CameraDrawings)
+        {
+            try
+            {
+                drawing(camera, pass, m_Frame);
+            }
+            catch (Exception error)
+            {
+                Report(error);
+            }
+        }
 
         if (camera.HasPostRender)
         {

@@ -24,6 +24,9 @@ public sealed class Sprite : EngineObject
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>Pixels of the rectangle's edges that a sliced drawing keeps unstretched: left, bottom, right, top.</summary>
+    public Vector4 Border { get; init; }
+
     /// <summary>World size at scale one.</summary>
     public Vector2 Size => Rect.Size / PixelsPerUnit;
 }

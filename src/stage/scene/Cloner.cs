@@ -61,6 +61,8 @@ internal static class Cloner
     static SceneObject CopyTree(SceneObject original, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = new SceneObject(original.Name) { Layer = original.Layer };
+        if (original.Transform.GetType() != typeof(Transform))
+            copy.AddComponent(original.Transform.GetType());
         if (!original.ActiveSelf)
             copy.SetActive(false);
         map[original] = copy;

@@ -27,7 +27,7 @@ public sealed partial class SceneObject : EngineObject
             AddComponent(type);
     }
 
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     public IReadOnlyList<Component> Components => m_Components;
 
@@ -81,7 +81,9 @@ public sealed partial class SceneObject : EngineObject
         where T : Component, new() => (T)AddComponent(typeof(T));
 
     /// <summary>
-    /// Adds a new component of the type; a second transform is refused. A behaviour added to an active object is
+    /// Adds a new component of the type. A transform of a richer kind (a rect transform) replaces the plain one,
+    /// keeping the pose and the place in the hierarchy, and is returned; asking for the kind the object already
+    /// has returns the one it has; any other second transform is refused. A behaviour added to an active object is
     /// woken and enabled before this returns.
     /// </summary>
     public Component AddComponent(Type type)
@@ -91,7 +93,7 @@ public sealed partial class SceneObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException("not a component type: " + type.FullName, nameof(type));
         if (typeof(Transform).IsAssignableFrom(type))
-            throw new ArgumentException("an object has exactly one transform", nameof(type));
+            return ReplaceTransform(type);
         var component = (Component)(
             Activator.CreateInstance(type, nonPublic: true)
             ?? throw new InvalidOperationException("cannot construct " + type.FullName)
@@ -100,6 +102,29 @@ public sealed partial class SceneObject : EngineObject
         m_Components.Add(component);
         Engine.Current?.ComponentAdded(component);
         return component;
+    }
+
+    Component ReplaceTransform(Type type)
+    {
+        if (type.IsInstanceOfType(Transform))
+            return Transform;
+        if (Transform.GetType() != typeof(Transform) || type.IsAbstract)
+            throw new ArgumentException(
+                "an object has exactly one transform; " + Name + " already has a " + Transform.GetType().Name,
+                nameof(type)
+            );
+        var next = (Transform)(
+            Activator.CreateInstance(type, nonPublic: true)
+            ?? throw new InvalidOperationException("cannot construct " + type.FullName)
+        );
+        next.Attach(this);
+        var old = Transform;
+        old.HandOver(next);
+        m_Components[m_Components.IndexOf(old)] = next;
+        Transform = next;
+        old.MarkDestroyed();
+        next.ParentSwitched(true);
+        return next;
     }
 
     public T? GetComponent<T>()

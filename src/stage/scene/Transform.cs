@@ -43,7 +43,7 @@ public class Transform : Component
         }
     }
 
-    internal void CopyPose(Transform from)
+    internal virtual void CopyPose(Transform from)
     {
         m_LocalPosition = from.m_LocalPosition;
         m_LocalRotation = from.m_LocalRotation;
@@ -65,7 +65,36 @@ public class Transform : Component
         {
             m_LocalPosition = value;
             Invalidate();
+            LocalPositionWritten();
         }
+    }
+
+    /// <summary>The local position was set from outside; a subclass that keeps it as derived data re-derives.</summary>
+    internal virtual void LocalPositionWritten() { }
+
+    /// <summary>The parent changed; the local pose already holds the world pose when asked to.</summary>
+    internal virtual void ParentSwitched(bool worldPositionStays) { }
+
+    /// <summary>
+    /// Hands this transform's place in the hierarchy (parent, sibling index, children, watchers) and its pose to
+    /// a transform of a richer kind that replaces it on its object; this one is left detached.
+    /// </summary>
+    internal void HandOver(Transform next)
+    {
+        next.m_LocalPosition = m_LocalPosition;
+        next.m_LocalRotation = m_LocalRotation;
+        next.m_LocalScale = m_LocalScale;
+        next.m_Parent = m_Parent;
+        if (m_Parent is not null)
+            m_Parent.m_Children[m_Parent.m_Children.IndexOf(this)] = next;
+        next.m_Children.AddRange(m_Children);
+        foreach (var child in m_Children)
+            child.m_Parent = next;
+        next.m_Watchers = m_Watchers;
+        m_Parent = null;
+        m_Children.Clear();
+        m_Watchers = null;
+        next.Invalidate();
     }
 
     public Quaternion LocalRotation
@@ -174,6 +203,7 @@ public class Transform : Component
             }
         }
         Invalidate();
+        ParentSwitched(worldPositionStays);
         SceneObject.ParentChanged();
     }
 

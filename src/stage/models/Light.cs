@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Stage;
+
+public enum LightType
+{
+    /// <summary>Parallel light along the object's forward (+z) axis, from infinitely far.</summary>
+    Directional,
+
+    /// <summary>Light from the object's position in every direction, fading to nothing at <see cref="Light.Range"/>.</summary>
+    Point,
+}
+
+/// <summary>A light that lit models take in, by its kind, colour and intensity.</summary>
+public sealed class Light : Component
+{
+    readonly ModelWorld? m_World;
+    float m_Range = 10f;
+    float m_Intensity = 1f;
+
+    public Light()
+    {
+        m_World = ModelWorld.Current;
+        m_World?.Lights.Add(this);
+    }
+
+    public LightType Type { get; set; } = LightType.Directional;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Scales the colour; not negative.</summary>
+    public float Intensity
+    {
+        get => m_Intensity;
+        set => m_Intensity = float.IsFinite(value) ? Math.Max(0, value) : 0;
+    }
+
+    /// <summary>Distance at which a point light's contribution has faded to nothing; above zero.</summary>
+    public float Range
+    {
+        get => m_Range;
+        set => m_Range = float.IsFinite(value) && value > 0 ? value : m_Range;
+    }
+
+    public bool Enabled { get; set; } = true;
+
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (Light)original;
+        Type = from.Type;
+        Color = from.Color;
+        Intensity = from.Intensity;
+        Range = from.Range;
+        Enabled = from.Enabled;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        m_World?.Lights.Remove(this);
+    }
+}
+
+/// <summary>
+/// Lambert lighting of the engine current: the ambient colour plus, for each light, its colour times intensity
+/// times the cosine between the surface normal and the direction towards the light (never below zero).
+/// </summary>
+public static class Lighting
+{
+    /// <summary>Light that reaches every surface whatever its facing.</summary>
+    public static Color AmbientColor
+    {
+        get => ModelWorld.Current?.Ambient ?? Color.Black;
+        set
+        {
+            if (ModelWorld.Current is { } world)
+                world.Ambient = value;
+        }
+    }
+
+    /// <summary>
+    /// The light falling on a point with a unit normal, both in world space: a colour to multiply the surface
+    /// by, each channel kept within 0 to 1.
+    /// </summary>
+    public static Vector3 At(Vector3 position, Vector3 normal) =>
+        ModelWorld.Current is { } world ? At(world, position, normal) : Vector3.One;
+
+    internal static Vector3 At(ModelWorld world, Vector3 position, Vector3 normal)
+    {
+        var ambient = world.Ambient;
+        var sum = new Vector3(ambient.R, ambient.G, ambient.B);
+        foreach (var light in world.Lights)
+        {
+            if (!light.Enabled || light.IsDestroyed || !light.SceneObject.ActiveInHierarchy)
+                continue;
+            var transform = light.Transform;
+            float amount;
+            if (light.Type == LightType.Directional)
+            {
+                var forward = Vector3.TransformNormal(Vector3.UnitZ, transform.LocalToWorld);
+                amount = forward.LengthSquared() > 0 ? -Vector3.Dot(normal, Vector3.Normalize(forward)) : 0;
+            }
+            else
+            {
+                var towards = transform.Position - position;
+                var distance = towards.Length();
+                if (distance >= light.Range)
+                    continue;
+                // At the light itself every facing is lit; farther off, a smooth fall to nothing at the range.
+                var facing = distance > 1e-6f ? Vector3.Dot(normal, towards / distance) : 1f;
+                var fade = 1 - distance / light.Range;
+                amount = facing * fade * fade;
+            }
+            if (amount <= 0)
+                continue;
+            var c = light.Color;
+            sum += new Vector3(c.R, c.G, c.B) * (light.Intensity * amount);
+        }
+        return Vector3.Clamp(sum, Vector3.Zero, Vector3.One);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Runtime.CompilerServices;
+
+namespace Stage;
+
+/// <summary>
+/// The lights, ambient colour and model clip players of one engine. Components join the world of the engine
+/// current when they are made; destroyed ones are dropped the next time the lists are walked.
+/// </summary>
+internal sealed class ModelWorld : IFrameSystem
+{
+    static readonly ConditionalWeakTable<Engine, ModelWorld> s_Worlds = new();
+
+    public readonly List<Light> Lights = [];
+    public readonly List<ModelAnimation> Animations = [];
+    public Color Ambient = new(0.2f, 0.2f, 0.2f);
+    bool m_Installed;
+    readonly Engine m_Engine;
+
+    ModelWorld(Engine engine) => m_Engine = engine;
+
+    public static ModelWorld Of(Engine engine) => s_Worlds.GetValue(engine, static e => new ModelWorld(e));
+
+    public static ModelWorld? Current => Engine.Current is { } engine ? Of(engine) : null;
+
+    public FramePhase Phase => FramePhase.Animation;
+
+    /// <summary>Adds a clip player, putting the sampling into the engine's frame the first time.</summary>
+    public void Add(ModelAnimation animation)
+    {
+        Animations.Add(animation);
+        if (!m_Installed)
+        {
+            m_Engine.AddSystem(this);
+            m_Installed = true;
+        }
+    }
+
+    public void Run(Engine engine)
+    {
+        var delta = engine.Clock.DeltaTime;
+        var write = 0;
+        for (var i = 0; i < Animations.Count; i++)
+        {
+            var animation = Animations[i];
+            if (animation.IsDestroyed)
+                continue;
+            Animations[write++] = animation;
+            if (!animation.Enabled || !animation.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                animation.Advance(delta);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, animation);
+            }
+        }
+        Animations.RemoveRange(write, Animations.Count - write);
+    }
+
+    /// <summary>Drops destroyed lights; called before lights are read for a frame.</summary>
+    public void PruneLights() => Lights.RemoveAll(static l => l.IsDestroyed);
+}

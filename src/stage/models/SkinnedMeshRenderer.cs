@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Stage;
+
+/// <summary>
+/// Draws a model mesh, bent by its bones when it is skinned, lit per vertex by the engine's lights. Skinning and
+/// lighting run on the processor each frame into world-space vertices whose colour carries the light, so the
+/// renderer draws them like any batched geometry; a sub-mesh draws with the material of its number.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    readonly ModelWorld? m_Lights = ModelWorld.Current;
+    ModelMesh? m_Mesh;
+    Transform?[] m_Bones = [];
+    Matrix4x4[] m_InverseBind = [];
+    Matrix4x4[] m_Skin = [];
+    Vertex[] m_Out = [];
+    Matrix4x4 m_Own;
+
+    protected override Material DefaultMaterial => s_Default ??= ModelShaders.CreateMaterial(Color.White);
+
+    static Material? s_Default;
+
+    public ModelMesh? SharedMesh
+    {
+        get => m_Mesh;
+        set
+        {
+            m_Mesh = value;
+            if (value is not null && m_Out.Length != value.VertexCount)
+                m_Out = new Vertex[value.VertexCount];
+        }
+    }
+
+    /// <summary>Lit by the lights and ambient colour (true), or drawn in the mesh's own colours.</summary>
+    public bool Lit { get; set; } = true;
+
+    /// <summary>The transforms that the skin's joints follow, in joint order.</summary>
+    public IReadOnlyList<Transform?> Bones => m_Bones;
+
+    /// <summary>Sets the bones and the matrices that take the mesh into each bone's space when it was bound.</summary>
+    public void SetBones(Transform?[] bones, Matrix4x4[] inverseBindMatrices)
+    {
+        if (bones.Length != inverseBindMatrices.Length)
+            throw new ArgumentException(
+                bones.Length + " bones but " + inverseBindMatrices.Length + " inverse bind matrices",
+                nameof(inverseBindMatrices)
+            );
+        m_Bones = (Transform?[])bones.Clone();
+        m_InverseBind = (Matrix4x4[])inverseBindMatrices.Clone();
+        m_Skin = new Matrix4x4[bones.Length];
+    }
+
+    protected internal override void CopyFrom(Component original)
+    {
+        base.CopyFrom(original);
+        var from = (SkinnedMeshRenderer)original;
+        SharedMesh = from.SharedMesh;
+        Lit = from.Lit;
+        SetBones(from.m_Bones, from.m_InverseBind);
+    }
+
+    /// <summary>The world position and unit normal of a vertex as last drawn (or as of this call's update).</summary>
+    public (Vector3 position, Vector3 normal) SkinnedVertex(int index)
+    {
+        var mesh = m_Mesh ?? throw new InvalidOperationException("the renderer has no mesh");
+        ComputeSkin();
+        var matrix = VertexMatrix(mesh, index);
+        return (Vector3.Transform(mesh.Positions[index], matrix), Normal(mesh.Normals[index], matrix));
+    }
+
+    internal override bool UpdateGeometry()
+    {
+        var mesh = m_Mesh;
+        if (mesh is null || mesh.Indices.Length == 0)
+            return false;
+        ComputeSkin();
+        m_Lights?.PruneLights();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < m_Out.Length; i++)
+        {
+            var matrix = VertexMatrix(mesh, i);
+            var position = Vector3.Transform(mesh.Positions[i], matrix);
+            var color = mesh.Colors[i];
+            if (Lit)
+            {
+                var light = m_Lights is null
+                    ? Vector3.One
+                    : Lighting.At(m_Lights, position, Normal(mesh.Normals[i], matrix));
+                var c = Color.FromRgba32(color);
+                color = new Color(c.R * light.X, c.G * light.Y, c.B * light.Z, c.A).ToRgba32();
+            }
+            m_Out[i] = new Vertex(position, color, mesh.Uvs[i]);
+            min = Vector3.Min(min, position);
+            max = Vector3.Max(max, position);
+        }
+        WorldBounds = new Bounds(min, max);
+        return true;
+    }
+
+    internal override void Emit(PassBuilder pass)
+    {
+        var mesh = m_Mesh!;
+        var stream = pass.Frame.Stream;
+        var indexStart = stream.IndexCount;
+        stream.Reserve(m_Out.Length, mesh.Indices.Length, out var vertices, out var indices, out var first);
+        m_Out.CopyTo(vertices);
+        for (var i = 0; i < indices.Length; i++)
+            indices[i] = mesh.Indices[i] + first;
+        var materials = MaterialSpan.Length;
+        foreach (var sub in mesh.SubMeshes)
+        {
+            var material = materials == 0 ? DefaultMaterial : MaterialAt(Math.Clamp(sub.Material, 0, materials - 1));
+            pass.AddStreamRange(
+                material,
+                null,
+                PropertyBlock,
+                Primitive.Triangles,
+                indexStart + sub.IndexStart,
+                sub.IndexCount
+            );
+        }
+    }
+
+    /// <summary>Each joint's matrix from bind space to the world now; a bone gone missing holds the renderer's own.</summary>
+    void ComputeSkin()
+    {
+        m_Own = Transform.LocalToWorld;
+        for (var j = 0; j < m_Skin.Length; j++)
+        {
+            var bone = m_Bones[j];
+            m_Skin[j] = EngineObject.IsMissing(bone) ? m_Own : m_InverseBind[j] * bone!.LocalToWorld;
+        }
+    }
+
+    Matrix4x4 VertexMatrix(ModelMesh mesh, int index)
+    {
+        // Unskinned meshes, and vertices without weight, stay where their object puts them.
+        if (!mesh.IsSkinned || m_Skin.Length == 0)
+            return m_Own;
+        var w = mesh.Weights[index];
+        if (w == Vector4.Zero)
+            return m_Own;
+        var j = mesh.Joints[index];
+        var matrix = default(Matrix4x4);
+        for (var k = 0; k < 4; k++)
+        {
+            var weight = w[k];
+            if (weight > 0 && (uint)j[k] < (uint)m_Skin.Length)
+                matrix += m_Skin[j[k]] * weight;
+        }
+        return matrix;
+    }
+
+    static Vector3 Normal(Vector3 normal, in Matrix4x4 matrix)
+    {
+        // The inverse transpose keeps normals at right angles to surfaces under uneven scale.
+        var n = Matrix4x4.Invert(matrix, out var inverse)
+            ? Vector3.TransformNormal(normal, Matrix4x4.Transpose(inverse))
+            : Vector3.TransformNormal(normal, matrix);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : normal;
+    }
+}
