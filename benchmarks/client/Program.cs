@@ -81,6 +81,12 @@ Console.WriteLine($"frame running 1,000 deferred calls  {deferredFrame:F4} ms, {
 // Object pools: a spawn beside few and many live instances.
 PoolBenchmark.Run(engine);
 
+// A script-driven frame: empty script updates beside running timers.
+ScriptFrameBenchmark.Run(engine);
+
+// The map grid's fill.
+MapWayBenchmark.Run();
+
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {
     for (var i = 0; i < Math.Max(10, framesPerBatch / 3); i++)

@@ -26,6 +26,8 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Config.LocalPlayerConfig))]
 [assembly: OrvaneBinding(typeof(GlobalConfig))]
 [assembly: OrvaneBinding(typeof(PlayerConfig))]
+[assembly: OrvaneBinding(typeof(MapWay))]
+[assembly: OrvaneBinding(typeof(MapPlace))]
 [assembly: OrvaneBinding(typeof(GameSocket))]
 [assembly: OrvaneBinding(typeof(Netutils.RawPacket))]
 [assembly: OrvaneBinding(typeof(Netutils.RawAny))]
