@@ -7,8 +7,6 @@ namespace Orvane.Desktop.Tests.Update;
 /// <summary>The whole hot update of a played game, from what <c>orvane pack --update</c> wrote to the new entry.</summary>
 public sealed class UpdatePlayTests : IDisposable
 {
-    const string Pending = "until orvane play mounts the package and the installed updates for the resource manager";
-
     readonly PlayFolder folder = new();
     readonly string first;
     readonly string published;
@@ -62,7 +60,7 @@ public sealed class UpdatePlayTests : IDisposable
     const string FirstPicture = "picture 4x4    colour    1    0    0";
     const string SecondPicture = "picture 8x2    colour    0    1    0";
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void AScriptDownloadsInstallsAndEntersTheUpdateWithItsNewScriptAndPicture()
     {
         using var server = Publish();
@@ -83,7 +81,7 @@ public sealed class UpdatePlayTests : IDisposable
         Assert.Equal("version start " + SecondPicture, Said(Play())[0]);
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void ADownloadThatDoesNotMatchItsListInstallsNothing()
     {
         // Same size, other bytes: only the checksum can tell.
