@@ -26,9 +26,14 @@ if (args is ["tweens"])
     TweenBenchmark.Run();
     return;
 }
+if (args is ["scroll"])
+{
+    ScrollBenchmark.Run();
+    return;
+}
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens]");
+    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens | scroll]");
     Environment.Exit(2);
 }
 
