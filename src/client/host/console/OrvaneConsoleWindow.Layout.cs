@@ -63,8 +63,7 @@ public sealed partial class OrvaneConsoleWindow
         var list = debugs.AddComponent<RecyclingList>();
         list.ItemTemplates.Add(new RecyclingListTemplate { Template = Row(root), Padding = 0 });
         var bottom = Node(viewport, "SnapToBottom", new(1, 0), new(1, 0), new(-64, 10), new(-12, 62));
-        Paint(bottom, new Color(0.25f, 0.45f, 0.75f, 0.95f));
-        bottom.AddComponent<Button>();
+        Clickable(bottom, new Color(0.25f, 0.45f, 0.75f, 0.95f));
         Caption(bottom, "Text", "▼", TextAnchor.MiddleCenter);
 
         var commandBar = Node(window, "CommandBar", Vector2.Zero, new(1, 0), Vector2.Zero, new(0, 56));
@@ -89,8 +88,7 @@ public sealed partial class OrvaneConsoleWindow
 
         var info = Node(window, "DebugLogInfo", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var collider = Node(info, "Collider", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Paint(collider, new Color(0, 0, 0, 0.35f));
-        collider.AddComponent<Button>();
+        Clickable(collider, new Color(0, 0, 0, 0.35f));
         var detail = Node(info, "Panel", Vector2.Zero, new(1, 0.55f), new(0, 60), Vector2.Zero);
         Paint(detail, Bar);
         var textMask = Node(info, "Mask", Vector2.Zero, new(1, 0.55f), new(10, 120), new(-10, -10));
@@ -135,9 +133,16 @@ public sealed partial class OrvaneConsoleWindow
         return image;
     }
 
-    static Text Caption(SceneObject parent, string name, string text, TextAnchor alignment, Color? color = null)
+    static Text Caption(
+        SceneObject parent,
+        string name,
+        string text,
+        TextAnchor alignment,
+        Color? color = null,
+        float left = 6
+    )
     {
-        var node = Node(parent, name, Vector2.Zero, Vector2.One, new(6, 0), new(-6, 0));
+        var node = Node(parent, name, Vector2.Zero, Vector2.One, new(left, 0), new(-6, 0));
         var label = node.AddComponent<Text>();
         label.Text = text;
         label.FontSize = FontSize;
@@ -149,12 +154,23 @@ public sealed partial class OrvaneConsoleWindow
         return label;
     }
 
+    // A button tints its image by state, which replaces the image's own colour: the tints are made from it.
+    static Button Clickable(SceneObject node, Color color)
+    {
+        Paint(node, color);
+        var button = node.AddComponent<Button>();
+        button.Colors = new ColorBlock(color, Scaled(color, 1.35f), Scaled(color, 0.7f), color, Scaled(color, 0.5f));
+        return button;
+    }
+
+    static Color Scaled(Color c, float by) =>
+        new(Math.Min(1, c.R * by), Math.Min(1, c.G * by), Math.Min(1, c.B * by), c.A);
+
     static SceneObject TextButton(SceneObject bar, string name, string text, ref float x, float width)
     {
         var button = Node(bar, name, new(0, 0), new(0, 1), new(x, 6), new(x + width, -6));
         x += width + 6;
-        Paint(button, new Color(0.27f, 0.29f, 0.33f, 1));
-        button.AddComponent<Button>();
+        Clickable(button, new Color(0.27f, 0.29f, 0.33f, 1));
         Caption(button, "Text", text, TextAnchor.MiddleCenter);
         return button;
     }
@@ -163,19 +179,19 @@ public sealed partial class OrvaneConsoleWindow
     {
         var button = Node(window, name, new(1, 0), new(1, 0), new(right - width, 6), new(right, 50));
         right -= width + 6;
-        Paint(button, new Color(0.27f, 0.29f, 0.33f, 1));
-        button.AddComponent<Button>();
+        Clickable(button, new Color(0.27f, 0.29f, 0.33f, 1));
         Caption(button, "Text", text, TextAnchor.MiddleCenter);
     }
 
     static void FilterButton(SceneObject bar, string name, string type, Color tint, ref float x)
     {
         var button = TextButton(bar, name, "", ref x, 104);
-        var icon = Node(button, "Icon", new(0, 0.5f), new(0, 0.5f), new(8, -8), new(24, 8));
+        var icon = Node(button, "Icon", Vector2.Zero, new(0, 1), new(8, 13), new(24, -13));
         Paint(icon, tint).RaycastTarget = false;
         var count = Caption(button, "Count", "0", TextAnchor.MiddleRight);
         count.SceneObject.Name = "Count";
-        Caption(button, "Type", type, TextAnchor.MiddleLeft, Faint).RectTransform.OffsetMin = new Vector2(28, 0);
+        Caption(button, "Type", type, TextAnchor.MiddleLeft, Faint, 28);
+        button.GetComponent<Button>()!.TargetGraphic = null;
         button.Transform.Find("Text")?.SceneObject.SetActive(false);
     }
 
@@ -204,11 +220,9 @@ public sealed partial class OrvaneConsoleWindow
         var row = new SceneObject("DebugLogItem", typeof(RectTransform));
         row.Transform.SetParent(root.Transform, false);
         ((RectTransform)row.Transform).SizeDelta = new Vector2(0, RowHeight);
-        Paint(row, new Color(1, 1, 1, 0.03f));
-        row.AddComponent<Button>();
-        var icon = Node(row, "Icon", new(0, 0.5f), new(0, 0.5f), new(10, -7), new(24, 7));
-        var text = Caption(row, "Text", "", TextAnchor.MiddleLeft);
-        text.RectTransform.OffsetMin = new Vector2(34, 0);
+        Clickable(row, new Color(1, 1, 1, 0.03f));
+        var icon = Node(row, "Icon", Vector2.Zero, new(0, 1), new(10, 13), new(24, -13));
+        var text = Caption(row, "Text", "", TextAnchor.MiddleLeft, null, 34);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var item = row.AddComponent<DebugLogItem>();
         item.imageLogType = Paint(icon, DebugLogItem.InfoColor);
@@ -223,8 +237,7 @@ public sealed partial class OrvaneConsoleWindow
         var button = new SceneObject(name, typeof(RectTransform));
         button.Transform.SetParent(root.Transform, false);
         ((RectTransform)button.Transform).SizeDelta = new Vector2(160, 44);
-        Paint(button, new Color(0.27f, 0.29f, 0.33f, 1));
-        button.AddComponent<Button>();
+        Clickable(button, new Color(0.27f, 0.29f, 0.33f, 1));
         var holder = button;
         if (labelPath.Contains('/'))
         {
