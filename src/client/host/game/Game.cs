@@ -90,6 +90,7 @@ public static partial class Game
         SoundManager.Instance.Initialize();
         ResourceManager.Instance.Initialize();
         PoolManager.Instance.Initialize();
+        InputManager.Instance.Initialize();
         ScriptManager.Instance.Initialize();
     }
 
@@ -130,7 +131,7 @@ public static partial class Game
             ScriptManager.Instance.OnEscape();
     }
 
-    internal static void LateStep() { }
+    internal static void LateStep() => InputManager.Instance.LateUpdate();
 
     internal static void PauseStep(bool paused) => ScriptManager.Instance.OnApplicationPause(paused);
 

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+/// <summary>The pointer that <see cref="InputManager"/> follows: one press at a time, and a zoom rate.</summary>
+public interface InputBase
+{
+    /// <summary>True while the followed pointer is down, with its screen position in pixels and its id.</summary>
+    bool Touch(out Vector2 screenPos, out int touchId);
+
+    /// <summary>True when a zoom rate is available this frame: below 1 zooms in, above 1 out.</summary>
+    bool TouchZoom(out float rate);
+}
