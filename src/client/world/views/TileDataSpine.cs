@@ -41,7 +41,8 @@ public class TileDataSpine : TileData
 
     public string GetAnimation(string name) => string.IsNullOrEmpty(spineKey) ? name : spineKey + "-" + name;
 
-    public override void InitResource(bool forceSync) => BeginLoad(forceSync, LoadAsync, () => Finish(Instantiate(resourceName)));
+    public override void InitResource(bool forceSync) =>
+        BeginLoad(forceSync, LoadAsync, () => Finish(Instantiate(resourceName)));
 
     IEnumerator LoadAsync()
     {
