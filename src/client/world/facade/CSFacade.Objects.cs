@@ -3,8 +3,16 @@ using Stage;
 public static partial class CSFacade
 {
     /// <summary>A pooled instance from the pool of that bundle and asset.</summary>
-    public static SceneObject? GetFromPool(string abName, string resourceName) =>
-        GameLogic.Engine.GetFromPool(abName + "/" + resourceName);
+    public static SceneObject? GetFromPool(string abName, string resourceName)
+    {
+        // Either part empty would name a pool over no bundle or no asset, which fails only at its first spawn.
+        if (string.IsNullOrEmpty(abName) || string.IsNullOrEmpty(resourceName))
+        {
+            Log.Error("[CSFacade] GetFromPool: no bundle or asset name in \"" + abName + "/" + resourceName + "\"");
+            return null;
+        }
+        return GameLogic.Engine.GetFromPool(abName + "/" + resourceName);
+    }
 
     public static void RecycleToPool(SceneObject? go) => GameLogic.Engine.RecyleToPool(go);
 

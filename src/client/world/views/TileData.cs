@@ -120,7 +120,7 @@ public class TileData : Behaviour
 
     /// <summary>A copy of the bundle asset as a scene object, or none (logged) when it is missing or no object.</summary>
     protected SceneObject? Instantiate(string resource) =>
-        Placed(ResourceManager.Instance.InstantiateResource(assetBundleName, resource), resource);
+        Placed(resource, ResourceManager.Instance.LoadResource(assetBundleName, resource));
 
     /// <summary>An asynchronous request of a bundle asset, or none (logged) when the bundle can't give one.</summary>
     protected AssetRequest? Request(string resource)
@@ -132,9 +132,12 @@ public class TileData : Behaviour
     }
 
     /// <summary>A copy of what a finished request found, as <see cref="Instantiate(string)"/>.</summary>
-    protected SceneObject? InstantiateLoaded(AssetRequest? request, string resource)
+    protected SceneObject? InstantiateLoaded(AssetRequest? request, string resource) =>
+        Placed(resource, request?.Asset);
+
+    SceneObject? Placed(string resource, EngineObject? asset)
     {
-        if (request?.Asset is not { } asset)
+        if (asset is null)
         {
             Log.Error("[TileData] " + Name + ": no asset " + assetBundleName + "/" + resource);
             return null;
@@ -145,14 +148,7 @@ public class TileData : Behaviour
             Stage.SceneObject or Stage.Component => EngineObject.Instantiate(asset),
             _ => asset,
         };
-        return Placed(copy, resource);
-    }
-
-    SceneObject? Placed(EngineObject? loaded, string resource)
-    {
-        if (loaded is null)
-            return null;
-        if (EngineUtil.GetGameObject(loaded) is not { } visual)
+        if (EngineUtil.GetGameObject(copy) is not { } visual)
         {
             Log.Error("[TileData] " + Name + ": " + assetBundleName + "/" + resource + " is no scene object");
             return null;

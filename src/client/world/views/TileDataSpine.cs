@@ -119,7 +119,8 @@ public class TileDataSpine : TileData
             return;
         }
         skeleton.SetAnimation(0, name, true);
-        skeleton.RefreshMesh();
+        // A zero step begins the new entry, so the pose is the clip's first one from this frame on.
+        skeleton.Update(0f);
         if (SkeletonAnimation.FreezeShortClips && clip.Duration <= StillClipSeconds)
             skeleton.Frozen = true;
 
