@@ -28,6 +28,9 @@ public sealed class DrawGridMgr : GameLogic.Singleton<DrawGridMgr>
     Camera? m_MainCamera;
     MapWay? m_MapMgr;
 
+    // The engine whose camera holds the component: another engine's camera never draws again.
+    Engine? m_Engine;
+
     /// <summary>Whether the overlay draws: a handler is set on an enabled component.</summary>
     public bool IsDrawing =>
         EngineObject.IsAlive(m_Graphics) && m_Graphics!.Enabled && m_Graphics.RenderHandler is not null;
@@ -44,6 +47,12 @@ public sealed class DrawGridMgr : GameLogic.Singleton<DrawGridMgr>
             return;
         m_Tilemap = tilemap;
         m_MapMgr = mapMgr;
+        if (m_Engine != Engine.Current)
+        {
+            m_Engine = Engine.Current;
+            m_Graphics = null;
+            m_MainCamera = null;
+        }
         if (EngineObject.IsMissing(m_Graphics))
         {
             if (EngineObject.IsMissing(m_MainCamera))
@@ -64,7 +73,7 @@ public sealed class DrawGridMgr : GameLogic.Singleton<DrawGridMgr>
     /// <summary>Switches the overlay off; the tilemap and grid stay held.</summary>
     public void StopDraw()
     {
-        if (EngineObject.IsMissing(m_Graphics))
+        if (EngineObject.IsMissing(m_Graphics) || m_Engine != Engine.Current)
             return;
         m_Graphics!.RenderHandler = null;
         m_Graphics.Enabled = false;
