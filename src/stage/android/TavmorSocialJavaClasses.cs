@@ -104,8 +104,7 @@ internal static class TavmorSocialJavaClasses
         return null;
     }
 
-    static object? Refuse(string method, string what) =>
-        Answer(Facebook, method, TavmorJavaClasses.ServiceError(what));
+    static object? Refuse(string method, string what) => Answer(Facebook, method, TavmorJavaClasses.ServiceError(what));
 
     /// <summary>A call that has no answer to give: one warning line with its values, so that a player sees it went nowhere.</summary>
     static object? NotReached(string kind, object?[] args)

@@ -18,8 +18,12 @@ public sealed partial class SdkTests
         facebook.OnFacebookAskFriendsPermission("true");
         facebook.OnFacebookAskFriendsPermission("True");
         facebook.OnFacebookAskPublishPermission("1");
-        facebook.OnFacebookGetGameFriendsSuccess("[{\"id\": \"1\", \"name\": \"Ann\"}, {\"id\": \"2\", \"name\": \"Bo\", \"pic\": \"p\"}]");
-        facebook.OnFacebookGetGameFriendsSuccess("[{\"id\": \"1\", \"name\": \"Ann\"}, {\"id\": \"2\"}, {\"id\": \"3\", \"name\": \"Cy\"}]");
+        facebook.OnFacebookGetGameFriendsSuccess(
+            "[{\"id\": \"1\", \"name\": \"Ann\"}, {\"id\": \"2\", \"name\": \"Bo\", \"pic\": \"p\"}]"
+        );
+        facebook.OnFacebookGetGameFriendsSuccess(
+            "[{\"id\": \"1\", \"name\": \"Ann\"}, {\"id\": \"2\"}, {\"id\": \"3\", \"name\": \"Cy\"}]"
+        );
         facebook.OnFacebookGetGameInvitableFriendsSuccess("{\"id\": \"1\"}");
         facebook.OnFacebookGetUserDataSuccess("{\"uid\": \"u\", \"name\": \"Ann\", \"access_token\": \"tok-9\"}");
         facebook.OnFacebookGetUserDataSuccess("{\"uid\": 5}");
@@ -45,20 +49,32 @@ public sealed partial class SdkTests
         Assert.Equal(3, m_Log.Count(l => l.Text.StartsWith("[tavsdk] JSON parse error: ", StringComparison.Ordinal)));
         Assert.DoesNotContain(m_Log, l => l.Text.Contains("tok-9", StringComparison.Ordinal));
         // The list parser on its own keeps the friends before the faulty one.
-        Assert.Equal(["1"], TavmorFBFriend.FromFacebookFriendsMessage("[{\"id\": \"1\", \"name\": \"A\"}, 7]").Select(f => f.Id));
+        Assert.Equal(
+            ["1"],
+            TavmorFBFriend.FromFacebookFriendsMessage("[{\"id\": \"1\", \"name\": \"A\"}, 7]").Select(f => f.Id)
+        );
     }
 
     [Fact]
     public void AProfileTextKeepsItsLayoutAndEscapesItsValues()
     {
-        var user = new TavmorSocialUser { Uid = "u\"1", Name = "A\\B", Email = "a@b\n", AccessToken = "t" };
+        var user = new TavmorSocialUser
+        {
+            Uid = "u\"1",
+            Name = "A\\B",
+            Email = "a@b\n",
+            AccessToken = "t",
+        };
         var text = user.ToJsonString();
         Assert.Equal(
             "{\"uid\": \"u\\\"1\", \"pic\": \"\", \"name\": \"A\\\\B\", \"gender\": \"\", \"email\": \"a@b\\n\", \"access_token\": \"t\"}",
             text
         );
         var back = TavmorSocialUser.GetUserDataFromMessage(text)!;
-        Assert.Equal((user.Uid, user.Name, user.Email, user.AccessToken), (back.Uid, back.Name, back.Email, back.AccessToken));
+        Assert.Equal(
+            (user.Uid, user.Name, user.Email, user.AccessToken),
+            (back.Uid, back.Name, back.Email, back.AccessToken)
+        );
     }
 
     [Fact]
@@ -98,7 +114,12 @@ public sealed partial class SdkTests
             ],
             m_Log.Select(l => l.Text)
         );
-        Assert.Equal([["OnAskPublishPermission", "False"]], seen);
+        Assert.Equal(
+            [
+                ["OnAskPublishPermission", "False"],
+            ],
+            seen
+        );
     }
 
     [Fact]
@@ -139,9 +160,15 @@ public sealed partial class SdkTests
         Assert.All(seen.Take(3), a => Assert.Contains("\"errorCode\":1207", a[1]));
         Assert.Equal("False", seen[3][1]);
         var lines = m_Log.Select(l => l.Text).ToList();
-        Assert.Contains("[sdk social] social purchase not sent, the publisher's service is out of reach: 0.99 | USD | ", lines);
+        Assert.Contains(
+            "[sdk social] social purchase not sent, the publisher's service is out of reach: 0.99 | USD | ",
+            lines
+        );
         Assert.Contains("[tavsdk] RequestUnreadMessagesCount: True.", lines);
-        Assert.Contains(lines, l => l.StartsWith("[sdk social] support unread count not sent", StringComparison.Ordinal));
+        Assert.Contains(
+            lines,
+            l => l.StartsWith("[sdk social] support unread count not sent", StringComparison.Ordinal)
+        );
         Assert.Contains(lines, l => l.StartsWith("[sdk social] forum post not sent", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("failed:", StringComparison.Ordinal));
     }
@@ -161,10 +188,20 @@ public sealed partial class SdkTests
         if (count is null)
         {
             Assert.Empty(seen);
-            Assert.Contains(m_Log, l => l.Type == LogType.Error && l.Text.StartsWith("[tavsdk] Failed to open session: ", StringComparison.Ordinal));
+            Assert.Contains(
+                m_Log,
+                l =>
+                    l.Type == LogType.Error
+                    && l.Text.StartsWith("[tavsdk] Failed to open session: ", StringComparison.Ordinal)
+            );
         }
         else
-            Assert.Equal([["zkDidReceiveUnreadMessagesCount", count]], seen);
+            Assert.Equal(
+                [
+                    ["zkDidReceiveUnreadMessagesCount", count],
+                ],
+                seen
+            );
     }
 
     [Fact]
@@ -177,7 +214,12 @@ public sealed partial class SdkTests
         naver.OnNaverForumVideo("file:///v.mp4");
         naver.OnNaverForumScreenShot("");
         Assert.Equal(
-            [["OnNaverForumShow"], ["OnNaverForumPostedArticle", "a-1"], ["OnNaverForumVideo", "file:///v.mp4"], ["OnNaverForumScreenShot"]],
+            [
+                ["OnNaverForumShow"],
+                ["OnNaverForumPostedArticle", "a-1"],
+                ["OnNaverForumVideo", "file:///v.mp4"],
+                ["OnNaverForumScreenShot"],
+            ],
             seen
         );
         Assert.Same(TavmorSdk.Instance!.SceneObject, naver.SceneObject);
@@ -208,7 +250,10 @@ public sealed partial class SdkTests
             TavmorPlatform.Target = TavmorTarget.Android;
         }
         Assert.Equal(
-            [["OnGetUserDataError", "{\"errorCode\":2102}"], ["OnGetUserDataSuccess", "[uid=u-7, pic=, name=Ann, gender=, email=]"]],
+            [
+                ["OnGetUserDataError", "{\"errorCode\":2102}"],
+                ["OnGetUserDataSuccess", "[uid=u-7, pic=, name=Ann, gender=, email=]"],
+            ],
             seen
         );
         var lines = m_Log.Select(l => l.Text).ToList();
@@ -243,7 +288,10 @@ public sealed partial class SdkTests
         );
         Assert.Equal(
             "storeFile file(System.getenv(\"S\"))",
-            InsertionTmpl.Fill(InsertionTmpl.AndroidTmpl.RELEASE_KEYSTORE_CONFIG, "S", "{3}", "A", "P").Split('\n')[2].Trim()
+            InsertionTmpl
+                .Fill(InsertionTmpl.AndroidTmpl.RELEASE_KEYSTORE_CONFIG, "S", "{3}", "A", "P")
+                .Split('\n')[2]
+                .Trim()
         );
         Assert.Throws<ArgumentException>(() => InsertionTmpl.Fill(InsertionTmpl.AndroidTmpl.GCM));
         Assert.True(new FieldStatus(FieldStatus.StatusType.MissingField, "no game id").HasError);

@@ -46,6 +46,14 @@ public static class TavmorHelpshiftCalls
     public static readonly SdkModule Module = new(
         "TavmorHelpshift",
         JavaClass,
-        [SetGameObject, ShowConversation, ShowFAQs, RequestUnreadMessagesCount, SetCustomTags, SetCustomTheme, SetDelegate]
+        [
+            SetGameObject,
+            ShowConversation,
+            ShowFAQs,
+            RequestUnreadMessagesCount,
+            SetCustomTags,
+            SetCustomTheme,
+            SetDelegate,
+        ]
     );
 }

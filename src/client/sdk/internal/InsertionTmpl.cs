@@ -110,7 +110,8 @@ public static class InsertionTmpl
         public const string DID_FINISHED_LAUNCHING =
             "    [[TavmorSDK sharedInstance] application:application didFinishLaunchingWithOptions:launchOptions];";
 
-        public const string DID_BECOME_ACTIVE = "    [[TavmorSDK sharedInstance] applicationDidBecomeActive:application];";
+        public const string DID_BECOME_ACTIVE =
+            "    [[TavmorSDK sharedInstance] applicationDidBecomeActive:application];";
 
         public const string DID_ENTER_BACKGROUND =
             "    [[TavmorSDK sharedInstance] applicationDidEnterBackground:application];";
@@ -118,9 +119,11 @@ public static class InsertionTmpl
         public const string DID_ENTER_FOREGROUND =
             "    [[TavmorSDK sharedInstance] applicationWillEnterForeground:application];";
 
-        public const string DID_WILL_TERMINATE = "    [[TavmorSDK sharedInstance] applicationWillTerminate:application];";
+        public const string DID_WILL_TERMINATE =
+            "    [[TavmorSDK sharedInstance] applicationWillTerminate:application];";
 
-        public const string WILL_RESIGN_ACTIVE = "    [[TavmorSDK sharedInstance] applicationWillResignActive:application];";
+        public const string WILL_RESIGN_ACTIVE =
+            "    [[TavmorSDK sharedInstance] applicationWillResignActive:application];";
 
         public const string NOTIFICATION =
             "    [[TavmorSDK sharedInstance] application:application didReceiveRemoteNotification:userInfo];";

@@ -24,7 +24,8 @@ public class TavmorFacebookDelegate : ScriptInterface, TavmorFacebook.IDelegate
     public void OnGetGameInvitableFriendsSuccess(List<TavmorFBFriend> friends) =>
         Call(nameof(OnGetGameInvitableFriendsSuccess), friends);
 
-    public void OnGetGameInvitableFriendsError(TavmorError error) => Call(nameof(OnGetGameInvitableFriendsError), error);
+    public void OnGetGameInvitableFriendsError(TavmorError error) =>
+        Call(nameof(OnGetGameInvitableFriendsError), error);
 
     public void OnSendGameRequestSuccess(string? result) => Call(nameof(OnSendGameRequestSuccess), result);
 

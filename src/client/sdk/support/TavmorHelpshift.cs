@@ -43,7 +43,13 @@ public sealed class TavmorHelpshift : TavmorComponent<TavmorHelpshift, TavmorHel
     /// <summary>The answer {"hsMessagesCount": "N"}: the count is a text, and a JSON null counts as none.</summary>
     public void DidReceiveUnreadMessagesCount(string? message)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "[tavsdk] DidReceiveUnreadMessagesCount, message: {0}.", message));
+        Log.Info(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "[tavsdk] DidReceiveUnreadMessagesCount, message: {0}.",
+                message
+            )
+        );
         try
         {
             using var json = JsonDocument.Parse(message ?? "");
@@ -56,7 +62,9 @@ public sealed class TavmorHelpshift : TavmorComponent<TavmorHelpshift, TavmorHel
         catch (Exception failure)
             when (failure is JsonException or FormatException or OverflowException or InvalidOperationException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[tavsdk] Failed to open session: {0}.", failure.Message));
+            Log.Error(
+                string.Format(CultureInfo.InvariantCulture, "[tavsdk] Failed to open session: {0}.", failure.Message)
+            );
         }
     }
 }
