@@ -38,6 +38,7 @@ using Orvane;
 
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
+[assembly: OrvaneCallback(typeof(ScriptEventHandlerDelegate))]
 [assembly: OrvaneCallback(typeof(Action<object>))]
 [assembly: OrvaneCallback(typeof(Action<object, string, string, string>))]
 [assembly: OrvaneCallback(typeof(Action<DebugLogEntry>))]

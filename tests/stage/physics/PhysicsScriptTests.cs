@@ -34,4 +34,20 @@ public class PhysicsScriptTests
 
         Assert.Equal("crate 4 crate 6.5", result.ToString());
     }
+
+    [Fact]
+    public void TheTypeFactoryPublishesTheColliderAndBodyTypes()
+    {
+        Orvane.Userdata.TypeManager.PushAssembly(typeof(Engine).Assembly);
+        var script = new Script();
+        OrvaneType.OrvaneTypeFactory.Initialize(script);
+        foreach (
+            var type in new[] { typeof(BoxCollider), typeof(BoxCollider2D), typeof(Rigidbody), typeof(Rigidbody2D) }
+        )
+            Assert.Same(
+                Orvane.Userdata.TypeManager.GetUserdataType(type.FullName!).Get(),
+                script.GetGlobal(type.FullName!).Get()
+            );
+        Assert.False(script.GetGlobal("System.Collections.Generic.List<>").IsNull);
+    }
 }

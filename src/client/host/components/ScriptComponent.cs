@@ -20,6 +20,8 @@ public sealed class ScriptComponent : ScriptComponentBase
         SetObjects(SceneObject.GetComponent<ScriptComponentObjects>());
         if (table.GetValue("Objects").Get<ScriptMap>() is { } objects)
             FindChild(objects);
+        if (table.GetValue("Buttons").Get<ScriptArray>() is { } buttons)
+            RegisterButtonClick(buttons);
         OnStart();
     }
 
@@ -63,6 +65,43 @@ public sealed class ScriptComponent : ScriptComponentBase
         foreach (var entry in objects.values)
             if (!string.IsNullOrEmpty(entry.name) && EngineObject.IsAlive(entry.value))
                 table.SetValue(entry.name, ScriptValue.CreateValue(entry.value));
+        foreach (var entry in objects.clicks)
+        {
+            if (string.IsNullOrEmpty(entry.click) || !EngineObject.IsAlive(entry.button))
+                continue;
+            if (table.GetValue(entry.click).Get<ScriptFunction>() is not { } function)
+                continue;
+            var argument = entry.args is null ? ScriptValue.Null : new ScriptValue(entry.args);
+            ScriptUtil.RegisterOnClick(entry.button, function, !entry.keepClick, Value, entry.mute, argument);
+        }
+    }
+
+    /// <summary>
+    /// For each map of the "Buttons" array: the button at its "Path" calls the table's member function named by
+    /// its "Click", with its "Args"; "Keep" keeps earlier listeners, "mute" leaves out the click sound. Entries
+    /// whose "Click" names no function are skipped.
+    /// </summary>
+    public void RegisterButtonClick(ScriptArray? buttons)
+    {
+        if (buttons is null || Table is not { } table)
+            return;
+        foreach (var element in buttons)
+        {
+            if (element.Get<ScriptMap>() is not { } entry)
+                continue;
+            if (table.GetValue(entry.GetValue("Click").ToString()).Get<ScriptFunction>() is not { } function)
+                continue;
+            var path = entry.GetValue("Path").ToString();
+            var button = string.IsNullOrEmpty(path) ? SceneObject : Transform.Find(path)?.SceneObject;
+            ScriptUtil.RegisterOnClick(
+                button,
+                function,
+                !entry.GetValue("Keep").IsTrue,
+                Value,
+                entry.GetValue("mute").IsTrue,
+                entry.GetValue("Args")
+            );
+        }
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ using Stage;
 /// How scripts attach, find and remove script components. An object may be a scene object or any of its
 /// components; a missing one (null or destroyed) adds and finds nothing.
 /// </summary>
-public static class ScriptUtil
+public static partial class ScriptUtil
 {
     /// <summary>The current script engine, where <see cref="AddComponent(EngineObject, string)"/> looks globals up.</summary>
     public static Script? m_Script;
@@ -74,7 +74,7 @@ public static class ScriptUtil
             _ => null,
         };
 
-    static SceneObject? ObjectOf(EngineObject? obj) =>
+    internal static SceneObject? ObjectOf(EngineObject? obj) =>
         obj switch
         {
             SceneObject o when !o.IsDestroyed => o,

@@ -7,7 +7,7 @@ using Stage;
 /// thread from the log writer, which holds its buffer lock; every read or change of them takes that lock.
 /// Listeners of <see cref="logMessageReceived"/> hear each entry on the main thread, in order, in a later frame.
 /// </summary>
-public sealed class OrvaneConsole
+public sealed partial class OrvaneConsole
 {
     public const int MaxEntryNumber = 20000;
     public const int MaxHistoryNumber = 20;
@@ -198,6 +198,8 @@ public sealed class OrvaneConsole
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(action);
         operates[label] = action;
+        if (Window is { } window)
+            window.AddOperate(label, action);
     }
 
     /// <summary>Stores the command under its label; the name is not used.</summary>
@@ -206,5 +208,7 @@ public sealed class OrvaneConsole
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(command);
         commands[label] = command;
+        if (Window is { } window)
+            window.AddCommand(label, command);
     }
 }

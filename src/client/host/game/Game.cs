@@ -49,6 +49,7 @@ public static partial class Game
         PluginGameObject = new SceneObject("__PluginNotify");
         PluginGameObject.AddComponent<PluginNotify>();
         FPSGameObject = new SceneObject("__FPS");
+        FPSGameObject.AddComponent<FPS>();
         EngineObject.DontDestroyOnLoad(MainGameObject);
         EngineObject.DontDestroyOnLoad(PluginGameObject);
         EngineObject.DontDestroyOnLoad(FPSGameObject);

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Stage;
+
+// World position, local position, local scale and local Euler angles: whole, per axis, and read back.
+public static partial class EngineUtil
+{
+    public static void SetPosition(EngineObject? target, float x, float y, float z) =>
+        SetPosition(target, new Vector3(x, y, z));
+
+    public static void SetPosition(EngineObject? target, Vector3 position)
+    {
+        if (GetTransform(target) is { } t)
+            t.Position = position;
+    }
+
+    public static void SetPositionX(EngineObject? target, float x)
+    {
+        if (GetTransform(target) is { } t)
+            t.Position = t.Position with { X = x };
+    }
+
+    public static void SetPositionY(EngineObject? target, float y)
+    {
+        if (GetTransform(target) is { } t)
+            t.Position = t.Position with { Y = y };
+    }
+
+    public static void SetPositionZ(EngineObject? target, float z)
+    {
+        if (GetTransform(target) is { } t)
+            t.Position = t.Position with { Z = z };
+    }
+
+    public static Vector3 GetPosition(EngineObject? target) => GetTransform(target)?.Position ?? Vector3.Zero;
+
+    public static float GetPositionX(EngineObject? target) => GetPosition(target).X;
+
+    public static float GetPositionY(EngineObject? target) => GetPosition(target).Y;
+
+    public static float GetPositionZ(EngineObject? target) => GetPosition(target).Z;
+
+    public static void SetLocalPosition(EngineObject? target, float x, float y, float z) =>
+        SetLocalPosition(target, new Vector3(x, y, z));
+
+    public static void SetLocalPosition(EngineObject? target, Vector3 position)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalPosition = position;
+    }
+
+    public static void SetLocalPositionX(EngineObject? target, float x)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalPosition = t.LocalPosition with { X = x };
+    }
+
+    public static void SetLocalPositionY(EngineObject? target, float y)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalPosition = t.LocalPosition with { Y = y };
+    }
+
+    public static void SetLocalPositionZ(EngineObject? target, float z)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalPosition = t.LocalPosition with { Z = z };
+    }
+
+    public static Vector3 GetLocalPosition(EngineObject? target) => GetTransform(target)?.LocalPosition ?? Vector3.Zero;
+
+    public static float GetLocalPositionX(EngineObject? target) => GetLocalPosition(target).X;
+
+    public static float GetLocalPositionY(EngineObject? target) => GetLocalPosition(target).Y;
+
+    public static float GetLocalPositionZ(EngineObject? target) => GetLocalPosition(target).Z;
+
+    /// <summary>The same scale on all three axes.</summary>
+    public static void SetLocalScale(EngineObject? target, float scale) => SetLocalScale(target, new Vector3(scale));
+
+    public static void SetLocalScale(EngineObject? target, float x, float y, float z) =>
+        SetLocalScale(target, new Vector3(x, y, z));
+
+    public static void SetLocalScale(EngineObject? target, Vector3 scale)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalScale = scale;
+    }
+
+    public static void SetLocalScaleX(EngineObject? target, float x)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalScale = t.LocalScale with { X = x };
+    }
+
+    public static void SetLocalScaleY(EngineObject? target, float y)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalScale = t.LocalScale with { Y = y };
+    }
+
+    public static void SetLocalScaleZ(EngineObject? target, float z)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalScale = t.LocalScale with { Z = z };
+    }
+
+    public static Vector3 GetLocalScale(EngineObject? target) => GetTransform(target)?.LocalScale ?? Vector3.Zero;
+
+    public static float GetLocalScaleX(EngineObject? target) => GetLocalScale(target).X;
+
+    public static float GetLocalScaleY(EngineObject? target) => GetLocalScale(target).Y;
+
+    public static float GetLocalScaleZ(EngineObject? target) => GetLocalScale(target).Z;
+
+    public static void SetLocalEulerAngles(EngineObject? target, float x, float y, float z) =>
+        SetLocalEulerAngles(target, new Vector3(x, y, z));
+
+    public static void SetLocalEulerAngles(EngineObject? target, Vector3 angles)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalEulerAngles = angles;
+    }
+
+    public static void SetLocalEulerAnglesX(EngineObject? target, float x)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalEulerAngles = t.LocalEulerAngles with { X = x };
+    }
+
+    public static void SetLocalEulerAnglesY(EngineObject? target, float y)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalEulerAngles = t.LocalEulerAngles with { Y = y };
+    }
+
+    public static void SetLocalEulerAnglesZ(EngineObject? target, float z)
+    {
+        if (GetTransform(target) is { } t)
+            t.LocalEulerAngles = t.LocalEulerAngles with { Z = z };
+    }
+
+    public static Vector3 GetLocalEulerAngles(EngineObject? target) =>
+        GetTransform(target)?.LocalEulerAngles ?? Vector3.Zero;
+
+    public static float GetLocalEulerAnglesX(EngineObject? target) => GetLocalEulerAngles(target).X;
+
+    public static float GetLocalEulerAnglesY(EngineObject? target) => GetLocalEulerAngles(target).Y;
+
+    public static float GetLocalEulerAnglesZ(EngineObject? target) => GetLocalEulerAngles(target).Z;
+}

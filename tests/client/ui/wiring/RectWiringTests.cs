@@ -1,0 +1,166 @@
+using System.Numerics;
+using Client.Tests.Util;
+using Orvane;
+using Orvane.Userdata;
+using Stage;
+
+namespace Client.Tests.UI.Wiring;
+
+/// <summary>Scripts moving objects and rectangles and converting points through EngineUtil's binding.</summary>
+public sealed class RectWiringTests
+{
+    static (Script Script, ScriptArray Seen) Engine()
+    {
+        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
+        TypeManager.PushAssembly(typeof(Vector3).Assembly);
+        var script = Scripts.Engine();
+        return (script, script.Record("seen"));
+    }
+
+    [Fact]
+    public void PerAxisSettersKeepTheOtherAxesAndMissingTargetsReadZero()
+    {
+        using var stage = new UtilStage();
+        var (script, seen) = Engine();
+        script.LoadString(
+            "case",
+            """
+            var o = EngineUtil.NewGameObject("o")
+            EngineUtil.SetPosition(o, 1, 2, 3)
+            EngineUtil.SetPositionY(o, 5)
+            EngineUtil.SetLocalScale(o, 2)
+            EngineUtil.SetLocalScaleZ(o, 4)
+            EngineUtil.SetLocalEulerAnglesY(o, 90)
+            EngineUtil.SetPositionX(null, 9)
+            seen.add(EngineUtil.GetPositionX(o), EngineUtil.GetPositionY(o), EngineUtil.GetPositionZ(o))
+            seen.add(EngineUtil.GetLocalScaleX(o), EngineUtil.GetLocalScaleZ(o))
+            seen.add(EngineUtil.GetPositionX(null), EngineUtil.GetLocalScale(null).X)
+            var r = importType("Stage.SceneObject")("r", importType("Stage.RectTransform"))
+            EngineUtil.SetAnchoredPosition(r, 1, 2, 3)
+            EngineUtil.SetAnchoredPosition(r, 7, 8)
+            EngineUtil.SetSizeDeltaY(r, 40)
+            seen.add(EngineUtil.GetAnchoredPositionX(r), EngineUtil.GetAnchoredPositionZ(r), EngineUtil.GetSizeDeltaX(r), EngineUtil.GetSizeDeltaY(r))
+            EngineUtil.SetAnchoredPosition(o, 5, 5)
+            seen.add(EngineUtil.GetAnchoredPosition(o).X, EngineUtil.GetPositionX(o))
+            """
+        );
+        Assert.Equal("[1,5,3,2,4,0,0,7,3,100,40,0,1]", seen.Json());
+        var angles = SceneObject.Find("o")!.Transform.LocalEulerAngles;
+        Assert.Equal(90, angles.Y, 3);
+        Assert.Equal(0, angles.X + angles.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1333.3334f)]
+    [InlineData(1080, 1920, 421.875f)]
+    public void TheCanvasIs750HighAndAsWideAsTheScreensAspect(int width, int height, float expected)
+    {
+        using var stage = new UtilStage(width, height);
+        Assert.Equal(new Vector2(expected, 750), EngineUtil.GetCanvasSize());
+    }
+
+    [Fact]
+    public void SideIsMeasuredFromTheCanvasCentreWhereverTheParentIs()
+    {
+        using var stage = new UtilStage(1334, 750);
+        using var logged = new Logged();
+        var canvas = ResourceManager.Instance.NewCanvas("ui", 1334, 750, 0);
+        stage.Frames();
+        var parent = new SceneObject("parent", typeof(RectTransform));
+        parent.Transform.SetParent(canvas.Transform, false);
+        ((RectTransform)parent.Transform).AnchoredPosition = new Vector2(100, 50);
+        var child = new SceneObject("child", typeof(RectTransform));
+        child.Transform.SetParent(parent.Transform, false);
+        var bare = new SceneObject("bare");
+        var (script, seen) = Engine();
+        script.SetGlobal("child", ScriptValue.CreateValue(child));
+        script.SetGlobal("bare", ScriptValue.CreateValue(bare));
+        script.LoadString(
+            "case",
+            """
+            EngineUtil.SetSide(child, 3, importType("System.Numerics.Vector2")(10, -5))
+            EngineUtil.SetSide(bare, 3)
+            """
+        );
+        Assert.Equal(new Vector3(10, 370, 0), child.Transform.Position - canvas.Transform.Position);
+        Assert.Equal(new Vector2(0.5f), ((RectTransform)child.Transform).AnchorMin);
+        Assert.Equal([(4, "SetSide 不包含 RectTransform")], logged.Lines);
+        Assert.Equal(Vector3.Zero, bare.Transform.Position);
+    }
+
+    [Fact]
+    public void FixSizeTakesThePicturesAspectAndNativeSizeItsPixels()
+    {
+        using var stage = new UtilStage();
+        var raw = new SceneObject("raw", typeof(RectTransform), typeof(RawImage)).GetComponent<RawImage>()!;
+        raw.Texture = new Texture2D(100, 50);
+        var rect = raw.RectTransform;
+        rect.SizeDelta = new Vector2(200, 30);
+        EngineUtil.FixSize(raw, EngineUtil.Direction.Width);
+        Assert.Equal(new Vector2(200, 100), rect.SizeDelta);
+        rect.SizeDelta = new Vector2(10, 30);
+        EngineUtil.FixSize(raw.SceneObject, EngineUtil.Direction.Height);
+        Assert.Equal(new Vector2(60, 30), rect.SizeDelta);
+        EngineUtil.SetNativeSize(raw);
+        Assert.Equal(new Vector2(100, 50), rect.SizeDelta);
+        EngineUtil.SetWidth(raw, 7);
+        Assert.Equal(new Vector2(7, 50), rect.SizeDelta);
+    }
+
+    [Fact]
+    public void ALocalPointIgnoresTheRectanglesOwnScaleAndLeavesIt()
+    {
+        using var stage = new UtilStage(1334, 750);
+        var canvas = ResourceManager.Instance.NewCanvas("ui", 1334, 750, 0);
+        var image = ResourceManager.Instance.NewImage;
+        image.Transform.SetParent(canvas.Transform, false);
+        image.RectTransform.AnchoredPosition = new Vector2(100, 0);
+        image.RectTransform.SizeDelta = new Vector2(200, 200);
+        image.Transform.LocalScale = new Vector3(2);
+        stage.Frames();
+        var (script, seen) = Engine();
+        script.SetGlobal("rect", ScriptValue.CreateValue(image.RectTransform));
+        script.LoadString(
+            "case",
+            """
+            var V2 = importType("System.Numerics.Vector2")
+            var hit = EngineUtil.ScreenPointToLocalPointInRectangle(rect, V2(807, 395), null)
+            seen.add(hit.Item1, hit.Item2.X, hit.Item2.Y)
+            var local = { value = V2.Zero }
+            seen.add(EngineUtil.ScreenPointToLocalPointInRectangle(rect, V2(747, 375), null, local), local.value.X)
+            seen.add(EngineUtil.UIRectContainsPoint(rect, V2(950, 375), null), EngineUtil.UIRectContainsPoint(null, V2(767, 375), null))
+            """
+        );
+        Assert.Equal("[true,40,20,true,-20,true,false]", seen.Json());
+        Assert.Equal(new Vector3(2), image.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void FactoriesMakeNamedBareObjects()
+    {
+        using var stage = new UtilStage();
+        var camera = new SceneObject("eye", typeof(Camera)).GetComponent<Camera>()!;
+        var manager = ResourceManager.Instance;
+        Assert.Equal(
+            ["Image", "RawImage", "Text"],
+            new Component[] { manager.NewImage, manager.NewRawImage, manager.NewText }.Select(c => c.SceneObject.Name)
+        );
+        Assert.NotSame(manager.NewImage, manager.NewImage);
+        var overlay = manager.NewCanvas("hud", 1334, 750, 5);
+        var scaler = overlay.SceneObject.GetComponent<CanvasScaler>()!;
+        Assert.Equal(
+            ("hud", RenderMode.ScreenSpaceOverlay, 5, ScaleMode.ScaleWithScreenSize, ScreenMatchMode.Expand),
+            (
+                overlay.SceneObject.Name,
+                overlay.RenderMode,
+                overlay.SortingOrder,
+                scaler.UiScaleMode,
+                scaler.ScreenMatchMode
+            )
+        );
+        Assert.Equal(new Vector2(1334, 750), scaler.ReferenceResolution);
+        var world = manager.NewCanvas3D("board", camera);
+        Assert.Equal((RenderMode.WorldSpace, camera), (world.RenderMode, world.WorldCamera));
+        Assert.Equal(ScaleMode.ConstantPixelSize, world.SceneObject.GetComponent<CanvasScaler>()!.UiScaleMode);
+    }
+}
