@@ -24,6 +24,7 @@ internal static class TavmorJavaClasses
         TavmorAccountJavaClass.Register();
         TavmorUtilsJavaClass.Register();
         TavmorAnalyticsJavaClasses.Register();
+        TavmorSocialJavaClasses.Register();
     }
 
     /// <summary>Sends an answer to the object the class was told of; without one the answer has nowhere to go.</summary>

@@ -23,6 +23,9 @@ public sealed class IosTests
         TavmorBiCalls.Module,
         TavmorRumCalls.Module,
         TavmorThinkgameCalls.Module,
+        TavmorFacebookCalls.Module,
+        TavmorHelpshiftCalls.Module,
+        TavmorNaverCalls.Module,
     ];
 
     [Fact]
@@ -167,5 +170,26 @@ public sealed class IosTests
             log.Where(line => line.EndsWith(" is null", StringComparison.Ordinal))
         );
         Assert.Empty(NativeSdk.Notes());
+    }
+
+    [Fact]
+    public void SocialCallsPassAmountsAsDoublesAndFlagsAsIntegers()
+    {
+        var facebook = TavmorFacebookIOS.Instance;
+        Assert.True(facebook.HasFriendsPermission());
+        facebook.logPurchase(0.99, "USD");
+        facebook.logPurchaseParameters(1234.5, "EUR", "{\"n\": 1}");
+        TavmorHelpshiftIOS.Instance.RequestUnreadMessagesCount(true);
+        TavmorNaverIOS.Instance.SetGameObject("论坛");
+        Assert.Equal(
+            [
+                "logPurchase(0.990000, USD)",
+                "logPurchase_parameters(1234.500000, EUR, {\"n\": 1})",
+                "requestUnreadMessagesCount(1)",
+                "naver_setGameObject(论坛)",
+            ],
+            NativeSdk.Notes()
+        );
+        Assert.Throws<NotSupportedException>(() => facebook.ShareLink("https://x"));
     }
 }

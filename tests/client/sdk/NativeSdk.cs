@@ -62,6 +62,18 @@ public static class NativeSdk
             note("rum_custom(%s, %s)", t(name), t(json));
         }
         void com_tavmor_sdk_thinkinggame_userSet(int type, const char *json) { note("userSet(%d, %s)", type, t(json)); }
+        int com_tavmor_sdk_social_facebook_hasFriendsPermission(void) { return 5; }
+        void com_tavmor_sdk_social_facebook_logPurchase(double amount, const char *currency) {
+            note("logPurchase(%f, %s)", amount, t(currency));
+        }
+        void com_tavmor_sdk_social_facebook_logPurchase_parameters(double amount, const char *currency,
+                                                                   const char *json) {
+            note("logPurchase_parameters(%f, %s, %s)", amount, t(currency), t(json));
+        }
+        void com_tavmor_sdk_helpshift_requestUnreadMessagesCount(int remote) {
+            note("requestUnreadMessagesCount(%d)", remote);
+        }
+        void com_tavmor_naver_setGameObject(const char *name) { note("naver_setGameObject(%s)", t(name)); }
         char *com_tavmor_sdk_getTotalMemory(void) { note("getTotalMemory()"); return strdup("2048"); }
         char *com_tavmor_sdk_getIDFV(void) { note("getIDFV()"); return NULL; }
         char *com_tavmor_sdk_getTavmorDeviceID(void) { note("getTavmorDeviceID()"); return strdup("dev-1"); }

@@ -27,11 +27,20 @@ public sealed class SdkWorld : IDisposable
     public SdkWorld()
     {
         Stage.Engine.DataFolder = Data.Path;
-        Holder = new SceneObject("__Tavmor", typeof(TavmorSdk), typeof(TavmorAccount), typeof(TavmorRequest));
+        Holder = new SceneObject(
+            "__Tavmor",
+            typeof(TavmorSdk),
+            typeof(TavmorAccount),
+            typeof(TavmorRequest),
+            typeof(TavmorHelpshift)
+        );
         Stage.Frames();
         TavmorSdk.Instance!.SetDelegate(Heard);
         TavmorAccount.Instance!.SetDelegate(Heard);
         TavmorSdkUtils.Instance!.SetDelegate(Heard);
+        TavmorFacebook.Instance!.SetDelegate(Heard);
+        TavmorHelpshift.Instance!.SetDelegate(Heard);
+        TavmorNaver.Instance!.SetDelegate(Heard);
     }
 
     public void Dispose()
@@ -42,7 +51,7 @@ public sealed class SdkWorld : IDisposable
     }
 }
 
-public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposable
+public sealed partial class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposable
 {
     readonly List<(LogType Type, string Text)> m_Log = [];
 
@@ -146,6 +155,39 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         }
     }
 
+    sealed class RecordingFacebook : BaseFacebookWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
+    sealed class RecordingHelpshift : BaseHelpshiftWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
+    sealed class RecordingNaver : BaseNaverWrapper
+    {
+        public readonly List<string> Calls = [];
+
+        protected override object? Invoke(SdkCall call, object?[] args)
+        {
+            Calls.Add(Describe(call, args));
+            return null;
+        }
+    }
+
     /// <summary>The Java method and its arguments as the Android wrapper passes them.</summary>
     static string Describe(SdkCall call, object?[] args) =>
         (call.JavaMethod ?? "-")
@@ -235,6 +277,32 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             { "thinkinggame GetDistinctId", "getDistinctId()" },
             { "thinkinggame TraceEvent", "traceEvent(\"e\", \"\")" },
             { "thinkinggame UserSet", "userSet(Int32 7, \"{}\")" },
+            { "facebook SetGameObject", "setGameObject(\"obj\")" },
+            { "facebook HasFriendsPermission", "hasFriendsPermission()" },
+            { "facebook AskFriendsPermission", "askFriendsPermission()" },
+            { "facebook GetUserData", "getUserData()" },
+            { "facebook GetGameFriends", "getGameFriends()" },
+            { "facebook GetZkUsersByFBFriends", "getZkUsersByFBFriends()" },
+            { "facebook GetGameInvitableFriends", "getGameInvitableFriends()" },
+            { "facebook SendGameRequest", "sendGameRequest(\"hi\")" },
+            { "facebook SendGameRequestWithPlatformId", "sendGameRequestWithPlatformId(\"fb:1\", \"hi\")" },
+            { "facebook ShareLink", "shareLink(\"https://x\")" },
+            { "facebook ShareImage", "shareImage(\"/p.png\")" },
+            { "facebook LogEvent", "logEvent(\"e\")" },
+            { "facebook LogEvent parameters", "logEvent(\"e\", \"{}\")" },
+            { "facebook logPurchase", "-(\"0.99\", \"USD\")" },
+            { "facebook logPurchaseParameters", "logPurchase(\"1234.5\", \"EUR\", \"{}\")" },
+            { "helpshift SetGameObject", "setGameObject(\"obj\")" },
+            { "helpshift ShowConversation", "showConversation()" },
+            { "helpshift ShowFAQs", "showFAQs()" },
+            { "helpshift RequestUnreadMessagesCount", "RequestUnreadMessageCount(true)" },
+            { "helpshift SetCustomTags", "setCustomTags(\"[1]\")" },
+            { "helpshift SetCustomTheme", "setCustomTheme(\"tavmor_helpshift_reset_theme\")" },
+            { "naver SetGameObject", "setGameObject(\"obj\")" },
+            { "naver startNaverForumHome", "startNaverForumHome()" },
+            { "naver publishForum", "publishForum()" },
+            { "naver publishForumWithImage", "publishForumWithImage(\"img\")" },
+            { "naver publishForumWithVideo", "publishForumWithVideo(\"vid\")" },
         };
 
     [Theory]
@@ -248,6 +316,9 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
         var bi = new RecordingBi();
         var rum = new RecordingRum();
         var thinkgame = new RecordingThinkgame();
+        var facebook = new RecordingFacebook();
+        var helpshift = new RecordingHelpshift();
+        var naver = new RecordingNaver();
         Action call = operation switch
         {
             "core SetGameObject" => () => core.SetGameObject("obj"),
@@ -313,6 +384,32 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
             "thinkinggame GetDistinctId" => () => thinkgame.GetDistinctId(),
             "thinkinggame TraceEvent" => () => thinkgame.TraceEvent("e", ""),
             "thinkinggame UserSet" => () => thinkgame.UserSet((TavmorUserTraceType)7, "{}"),
+            "facebook SetGameObject" => () => facebook.SetGameObject("obj"),
+            "facebook HasFriendsPermission" => () => facebook.HasFriendsPermission(),
+            "facebook AskFriendsPermission" => facebook.AskFriendsPermission,
+            "facebook GetUserData" => facebook.GetUserData,
+            "facebook GetGameFriends" => facebook.GetGameFriends,
+            "facebook GetZkUsersByFBFriends" => facebook.GetZkUsersByFBFriends,
+            "facebook GetGameInvitableFriends" => facebook.GetGameInvitableFriends,
+            "facebook SendGameRequest" => () => facebook.SendGameRequest("hi"),
+            "facebook SendGameRequestWithPlatformId" => () => facebook.SendGameRequestWithPlatformId("fb:1", "hi"),
+            "facebook ShareLink" => () => facebook.ShareLink("https://x"),
+            "facebook ShareImage" => () => facebook.ShareImage("/p.png"),
+            "facebook LogEvent" => () => facebook.LogEvent("e"),
+            "facebook LogEvent parameters" => () => facebook.LogEvent("e", "{}"),
+            "facebook logPurchase" => () => facebook.logPurchase(0.99, "USD"),
+            "facebook logPurchaseParameters" => () => facebook.logPurchaseParameters(1234.5, "EUR", "{}"),
+            "helpshift SetGameObject" => () => helpshift.SetGameObject("obj"),
+            "helpshift ShowConversation" => helpshift.ShowConversation,
+            "helpshift ShowFAQs" => helpshift.ShowFAQs,
+            "helpshift RequestUnreadMessagesCount" => () => helpshift.RequestUnreadMessagesCount(true),
+            "helpshift SetCustomTags" => () => helpshift.SetCustomTags("[1]"),
+            "helpshift SetCustomTheme" => () => helpshift.SetCustomTheme(TavmorHelpshift.ZKHelpshiftDefaultTheme),
+            "naver SetGameObject" => () => naver.SetGameObject("obj"),
+            "naver startNaverForumHome" => naver.startNaverForumHome,
+            "naver publishForum" => naver.publishForum,
+            "naver publishForumWithImage" => () => naver.publishForumWithImage("img"),
+            "naver publishForumWithVideo" => () => naver.publishForumWithVideo("vid"),
             _ => throw new ArgumentException(operation),
         };
         call();
@@ -326,6 +423,9 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
                 .. bi.Calls,
                 .. rum.Calls,
                 .. thinkgame.Calls,
+                .. facebook.Calls,
+                .. helpshift.Calls,
+                .. naver.Calls,
             ]
         );
     }
@@ -357,6 +457,9 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
                 TavmorBiCalls.Module,
                 TavmorRumCalls.Module,
                 TavmorThinkgameCalls.Module,
+                TavmorFacebookCalls.Module,
+                TavmorHelpshiftCalls.Module,
+                TavmorNaverCalls.Module,
             }
         )
         {
@@ -663,7 +766,7 @@ public sealed class SdkTests(SdkWorld world) : IClassFixture<SdkWorld>, IDisposa
 }
 
 /// <summary>Both modules' delegate, recording each answer as its name and the text of its arguments.</summary>
-public sealed class Answers : TavmorSdk.IDelegate, TavmorAccount.IDelegate, TavmorSdkUtils.IDelegate
+public sealed partial class Answers : TavmorSdk.IDelegate, TavmorAccount.IDelegate, TavmorSdkUtils.IDelegate
 {
     public void OnTavmorSdkUtilsGetGaidSuccess(string? gaid) => Add(nameof(OnTavmorSdkUtilsGetGaidSuccess), gaid);
 

@@ -13,7 +13,7 @@ public sealed partial class TavmorSdk : TavmorComponent<TavmorSdk, TavmorSdk.IDe
     public static readonly string SDK_VERSION = "3.2.0.16";
 
     /// <summary>The facades that share the core's scene object and so its name; each module adds its own here.</summary>
-    static readonly Type[] s_Companions = [typeof(TavmorSdkUtils)];
+    static readonly Type[] s_Companions = [typeof(TavmorSdkUtils), typeof(TavmorFacebook), typeof(TavmorNaver)];
 
     public interface IDelegate
     {
