@@ -80,6 +80,7 @@ Console.WriteLine($"frame running 1,000 deferred calls  {deferredFrame:F4} ms, {
 
 // Object pools: a spawn beside few and many live instances.
 PoolBenchmark.Run(engine);
+FrameTweenBenchmark.Run(engine);
 
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {
