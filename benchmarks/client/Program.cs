@@ -82,6 +82,9 @@ Console.WriteLine($"frame running 1,000 deferred calls  {deferredFrame:F4} ms, {
 PoolBenchmark.Run(engine);
 FrameTweenBenchmark.Run(engine);
 
+// A script-driven frame: empty script updates beside running timers.
+ScriptFrameBenchmark.Run(engine);
+
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {
     for (var i = 0; i < Math.Max(10, framesPerBatch / 3); i++)

@@ -91,3 +91,5 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<int, string>))]
 [assembly: OrvaneCallback(typeof(Action<Google.Protobuf.IMessage, Netutils.RawPacket>))]
 [assembly: OrvaneCallback(typeof(Action<int, string, Google.Protobuf.IMessage, Netutils.RawPacket, string>))]
+[assembly: OrvaneCallback(typeof(Tavmor.ZkRequestSuccess))]
+[assembly: OrvaneCallback(typeof(Tavmor.ZkRequestError))]

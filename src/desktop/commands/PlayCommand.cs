@@ -82,7 +82,6 @@ public static class PlayCommand
         {
             return ExitCodes.WrongCallMessage(error.Message);
         }
-        using var terminal = new TerminalLog();
         using var engine = new Engine(platform);
         FrameCapture? capture = null;
         try
@@ -102,8 +101,8 @@ public static class PlayCommand
         }
         finally
         {
-            HostBlueprints.Source = null;
-            HostLog.Sink = null;
+            LoggerManager.Echo = null;
+            Console.Out.Flush();
             Resources.Unmount();
         }
         if (capture is not null && !capture.Save(options.Screenshot!))
@@ -121,12 +120,15 @@ public static class PlayCommand
             engine.Layers[layer] = info.Layers[layer];
         SortingLayer.SetLayers(info.SortingLayers);
         RenderSystem.Install(engine);
-        AudioSystem.Install(engine);
+        // Where the game's files are: its data folder with the installed updates, and the package beside them.
+        StorageLayout.Use(engine.DataFolder, package);
         var resources = Path.Combine(package, GameFolder.ResourcesBundle);
         if (File.Exists(resources))
             Resources.Mount(resources);
-        HostBlueprints.Source = new PackageBlueprints(package).Load;
-        HostLog.Sink = TerminalLog.ToEngineLog;
+        // The publisher SDK's wrappers that game.json chose.
+        Tavmor.TavmorPlatform.Choose(info.Sdk);
+        // The log writer echoes every line to the terminal in the log file's form, from whichever thread logs it.
+        LoggerManager.Echo = Console.Out;
     }
 }
 

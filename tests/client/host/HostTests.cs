@@ -1,4 +1,5 @@
 using Orvane;
+using Orvane.Config;
 using Stage;
 
 namespace Client.Tests;
@@ -48,6 +49,29 @@ public class HostTests
         ScriptManager.Instance.OnApplicationPause(false);
         Assert.Equal(ScriptValue.Null, ScriptManager.Instance.Call("Start"));
         Assert.Empty(game.Take());
+    }
+
+    [Fact]
+    public void AnyOtherStoredVersionIsANewVersionOnceAndIsReplaced()
+    {
+        foreach (var stored in new[] { "", "99.0" })
+        {
+            HostGame.StoredVersion = stored;
+            try
+            {
+                using (var game = new HostGame(("Start.orv", "function Start() { }")))
+                {
+                    Assert.Equal([Game.LaunchLine, "新版本 " + EngineUtil.Version + " 首次启动"], game.Take()[..2]);
+                    Assert.Equal(EngineUtil.Version, LocalGlobalConfig.GetString(Game.CACHE_VERSION_KEY));
+                }
+            }
+            finally
+            {
+                HostGame.StoredVersion = null;
+            }
+        }
+        using var again = new HostGame(("Start.orv", "function Start() { }"));
+        Assert.DoesNotContain(again.Take(), line => line.StartsWith("新版本", StringComparison.Ordinal));
     }
 
     static bool HasHandlers(string name) =>

@@ -33,21 +33,7 @@ sealed class PlayFolder : IDisposable
     /// <summary>Plays; <paramref name="whenStarted"/> gets the process once a line containing "started" is logged.</summary>
     public ProgramRun Play(Action<Process>? whenStarted, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = Root,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            StandardOutputEncoding = Encoding.UTF8,
-            StandardErrorEncoding = Encoding.UTF8,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "orvane.dll"));
-        start.ArgumentList.Add("play");
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        start.Environment["XDG_CACHE_HOME"] = Cache;
-        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        var start = StartInfo(arguments);
         using var process = Process.Start(start)!;
         var early = new StringBuilder();
         if (whenStarted is not null)
@@ -73,11 +59,66 @@ sealed class PlayFolder : IDisposable
         return new ProgramRun(process.ExitCode, early + output.Result, error.Result);
     }
 
+    /// <summary>How <c>orvane play</c> starts with these arguments, in this folder and with its cache.</summary>
+    public ProcessStartInfo StartInfo(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = Root,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "orvane.dll"));
+        start.ArgumentList.Add("play");
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        start.Environment["XDG_CACHE_HOME"] = Cache;
+        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        return start;
+    }
+
+    /// <summary>
+    /// Plays until <paramref name="events"/> files have been made or renamed below <paramref name="watched"/>, then
+    /// kills the process at once; the output it gave, and whether it had ended before the kill.
+    /// </summary>
+    public (string Output, bool EndedFirst) PlayKilled(string watched, int events, params string[] arguments)
+    {
+        Directory.CreateDirectory(watched);
+        using var watcher = new FileSystemWatcher(watched)
+        {
+            IncludeSubdirectories = true,
+            NotifyFilter = NotifyFilters.FileName | NotifyFilters.DirectoryName,
+            InternalBufferSize = 65536,
+        };
+        using var process = Process.Start(StartInfo(arguments))!;
+        var seen = 0;
+        var killed = 0;
+        void Count(object sender, FileSystemEventArgs e)
+        {
+            if (Interlocked.Increment(ref seen) == events && Interlocked.Exchange(ref killed, 1) == 0)
+                process.Kill();
+        }
+        watcher.Created += Count;
+        watcher.Renamed += Count;
+        watcher.EnableRaisingEvents = true;
+        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return (output.Result, Volatile.Read(ref killed) == 0);
+    }
+
     /// <summary>The messages of the log echoed on standard output, without their time and type.</summary>
-    public static string[] Messages(ProgramRun run) =>
+    public static string[] Messages(ProgramRun run) => Messages(run.Output);
+
+    public static string[] Messages(string output) =>
         [
-            .. run
-                .Output.Split('\n')
+            .. output
+                .Split('\n')
                 .Where(line => line.StartsWith('['))
                 .Select(line => line[(line.IndexOf("]  ", StringComparison.Ordinal) + 3)..].TrimEnd('\r')),
         ];

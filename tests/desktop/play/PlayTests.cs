@@ -47,6 +47,7 @@ public sealed class PlayTests : IDisposable
         Assert.Equal(
             [
                 "====================================启动游戏====================================",
+                "新版本 1.0 首次启动",
                 "Start.orv:7 start    1    null",
                 "Enter.orv:1 enter",
                 "Start.orv:17 shutdown",
@@ -56,9 +57,20 @@ public sealed class PlayTests : IDisposable
             ],
             PlayFolder.Messages(first)
         );
-        // The second run reads the first one's preferences and plays the package cached from the first.
+        // The second run reads the first one's preferences, plays the package cached from the first and knows
+        // its version; the first run's log is in the data folder, whole, and ends before what "OnQuit" said.
         var second = folder.Play(game, "--headless", "--frames", "1", "--data", folder.Data);
-        Assert.Contains("Start.orv:7 start    3    null", PlayFolder.Messages(second));
+        Assert.Equal(
+            [
+                "====================================启动游戏====================================",
+                "Start.orv:7 start    3    null",
+            ],
+            PlayFolder.Messages(second)[..2]
+        );
+        var log = File.ReadAllText(Path.Combine(folder.Data, "Log", "console.log"));
+        Assert.Contains("Start.orv:17 shutdown", log);
+        Assert.Contains("====================================游戏退出====================================", log);
+        Assert.DoesNotContain("quit at frame", log);
     }
 
     [Theory]
@@ -86,7 +98,7 @@ public sealed class PlayTests : IDisposable
                 "====================================游戏退出====================================",
                 "Start.orv:1 quit",
             ],
-            PlayFolder.Messages(run)[1..]
+            PlayFolder.Messages(run)[2..]
         );
     }
 

@@ -5,9 +5,10 @@ using Stage;
 
 /// <summary>
 /// A behaviour whose calls go to a script table: a script map or an object made from a script class. Every call
-/// has <see cref="Value"/> as its this value; once the script host has ended nothing is called any more.
+/// has <see cref="Value"/> as its this value; once the script host has ended nothing is called any more. A pool
+/// that parks the component's object destroys it, so that a reused instance carries no table of an earlier life.
 /// </summary>
-public abstract class ScriptComponentBase : Behaviour
+public abstract class ScriptComponentBase : Behaviour, IDespawnDiscarded
 {
     ScriptInstance? m_Table;
 

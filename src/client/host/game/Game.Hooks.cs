@@ -25,7 +25,16 @@ public static partial class Game
         lowMemory = null;
     }
 
-    static void OnSceneLoaded(Scene scene, LoadSceneMode mode) => sceneLoaded?.Invoke(scene, mode);
+    static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        // A scene that replaces all others takes the parked instances with it; additive loads leave the pools.
+        if (mode == LoadSceneMode.Single)
+        {
+            PoolManager.Instance.Shutdown();
+            PoolManager.Instance.Initialize();
+        }
+        sceneLoaded?.Invoke(scene, mode);
+    }
 
     static void OnSceneUnloaded(Scene scene) => sceneUnloaded?.Invoke(scene);
 
@@ -40,7 +49,9 @@ public static partial class Game
 
     static void OnQuitting()
     {
-        HostLog.Write(HostLog.Info, QuitLine);
+        logger.info(QuitLine);
+        // The log closes before the scripts hear of the quit: what "OnQuit" logs is echoed, not kept in the file.
+        LoggerManager.Instance.Shutdown();
         ScriptManager.Instance.OnQuit();
     }
 }

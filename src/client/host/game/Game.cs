@@ -1,4 +1,6 @@
 using Orvane.Client;
+using Orvane.Config;
+using Orvane.Timer;
 using Stage;
 
 /// <summary>
@@ -26,10 +28,22 @@ public static partial class Game
     static Engine? s_Subscribed;
     static bool s_LogSubscribed;
 
-    /// <summary>Start-up: the persistent objects, the notifications, then the first <see cref="StartGame()"/>.</summary>
+    /// <summary>
+    /// Start-up: the log, the persistent objects, the new-version step, the notifications, then the first
+    /// <see cref="StartGame()"/>. The host expects the storage layout and the packaged resources to be in place.
+    /// </summary>
     public static void Launch(object? args)
     {
-        HostLog.Write(HostLog.Info, LaunchLine);
+        // The first line of the process makes the log writer, so everything after it reaches the log file.
+        logger.info(LaunchLine);
+        Orvane.Net.logger.SetLog(NetLog.Instance);
+        var engine = Engine.Current ?? throw new InvalidOperationException("the host launches inside a running engine");
+        // The engine's services the host relies on; each installs once per engine. The managers of timers and
+        // deferred calls hang their objects on the engine when first touched on the main thread, which is here.
+        AudioSystem.Install(engine);
+        JavaBridge.Install(engine);
+        _ = TimerManager.Instance;
+        _ = LooperManager.Instance;
         MainGameObject = new SceneObject("__Main");
         MainBehaviour = MainGameObject.AddComponent<MainBehaviour>();
         PluginGameObject = new SceneObject("__PluginNotify");
@@ -39,9 +53,28 @@ public static partial class Game
         EngineObject.DontDestroyOnLoad(PluginGameObject);
         EngineObject.DontDestroyOnLoad(FPSGameObject);
         FPSGameObject.SetActive(false);
-        Subscribe();
+        CheckVersion();
+        Subscribe(engine);
         LaunchArgs = args;
+        OrvaneConsole.Instance.Initialize();
         StartGame();
+    }
+
+    /// <summary>The new-version step: the update lists made for an older (or newer) package are dropped.</summary>
+    public static void InitializeNewGame() => ResourceManager.Instance.InitializeNewGame();
+
+    /// <summary>
+    /// Any difference from the stored version, a lower one or none at all, is a new version: its first start drops
+    /// the installed update lists, then stores the version.
+    /// </summary>
+    static void CheckVersion()
+    {
+        var version = EngineUtil.Version;
+        if (LocalGlobalConfig.GetString(CACHE_VERSION_KEY, "") == version)
+            return;
+        logger.info("新版本 " + version + " 首次启动");
+        InitializeNewGame();
+        LocalGlobalConfig.SetString(CACHE_VERSION_KEY, version);
     }
 
     /// <summary>(Re)starts the managers and the script host; the old script engine hears "Shutdown" first.</summary>
@@ -50,8 +83,12 @@ public static partial class Game
         ResetEvents();
         InitGlobalGameObject();
         SoundManager.Instance.Shutdown();
+        ResourceManager.Instance.Shutdown();
+        PoolManager.Instance.Shutdown();
         ScriptManager.Instance.Shutdown();
         SoundManager.Instance.Initialize();
+        ResourceManager.Instance.Initialize();
+        PoolManager.Instance.Initialize();
         ScriptManager.Instance.Initialize();
     }
 
@@ -59,6 +96,9 @@ public static partial class Game
     public static void EnterGame()
     {
         InitGlobalGameObject();
+        // Shut and opened again, so that the files an update has just installed are the ones used.
+        ResourceManager.Instance.Shutdown();
+        ResourceManager.Instance.Initialize();
         ScriptManager.Instance.Enter();
     }
 
@@ -95,9 +135,8 @@ public static partial class Game
 
     internal static void FocusStep(bool focused) => ScriptManager.Instance.OnApplicationFocus(focused);
 
-    static void Subscribe()
+    static void Subscribe(Engine engine)
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("the host launches inside a running engine");
         if (ReferenceEquals(engine, s_Subscribed))
             return;
         s_Subscribed = engine;

@@ -6,7 +6,7 @@ using Stage;
 
 /// <summary>
 /// The script host: owns the current script engine, builds a new one at each start, loads script files from the
-/// blueprint store and is the one place where the host calls global script functions by name.
+/// resource manager's blueprints and is the one place where the host calls global script functions by name.
 /// </summary>
 public sealed partial class ScriptManager : Singleton<ScriptManager>
 {
@@ -68,7 +68,7 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
             // A script that is not there is an error like any other: a game that silently lacks a file
             // fails later, far from the cause.
             var bytes =
-                HostBlueprints.Load(blueprint)
+                ResourceManager.Instance.LoadBlueprints(blueprint)
                 ?? throw new FileNotFoundException("no blueprint " + blueprint + " in the game", blueprint);
             script.LoadBuffer(name, bytes, Script.UTF8);
         }
@@ -155,7 +155,7 @@ public sealed partial class ScriptManager : Singleton<ScriptManager>
     {
         try
         {
-            return HostBlueprints.Load("tables/" + name + ".bytes");
+            return ResourceManager.Instance.LoadBlueprints("tables/" + name + ".bytes");
         }
         catch (System.Exception error)
         {

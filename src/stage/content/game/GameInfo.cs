@@ -3,7 +3,7 @@ namespace Stage;
 /// <summary>
 /// What a game says of itself in its game.json; every part is optional:
 /// <c>{"name": "Demo", "identifier": "com.example.demo", "version": "1.2", "window": {"width": 1334, "height": 750},
-/// "layers": ["Default", "UI"], "sortingLayers": ["Default", "Terrain", "Front"]}</c>.
+/// "layers": ["Default", "UI"], "sortingLayers": ["Default", "Terrain", "Front"], "sdk": "android"}</c>.
 /// A layer's number is its place in "layers"; sorting layers draw in the order listed.
 /// </summary>
 public sealed class GameInfo
@@ -16,6 +16,9 @@ public sealed class GameInfo
     public WindowSize Window = new();
     public List<string> Layers = [];
     public List<string> SortingLayers = [];
+
+    /// <summary>Which wrappers of the publisher SDK the game uses: "android" (the default), "ios" or "editor".</summary>
+    public string Sdk = "android";
 
     /// <summary>The whole description, defaults filled in, as a package carries it.</summary>
     public string ToJson()
@@ -37,6 +40,7 @@ public sealed class GameInfo
             writer.WriteStartArray("sortingLayers");
             SortingLayers.ForEach(writer.WriteStringValue);
             writer.WriteEndArray();
+            writer.WriteString("sdk", Sdk);
             writer.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -74,6 +78,8 @@ public sealed class GameInfo
             throw new ContentException(file, "$.version", "version", "the version is empty");
         if (Window.Width is < 1 or > 16384 || Window.Height is < 1 or > 16384)
             throw new ContentException(file, "$.window", "window", "a window is 1 to 16384 pixels each way");
+        if (Sdk is not ("android" or "ios" or "editor"))
+            throw new ContentException(file, "$.sdk", "sdk", "the SDK is \"android\", \"ios\" or \"editor\"");
         if (!Layers.Contains("Default"))
             Layers.Insert(0, "Default");
         if (!SortingLayers.Contains("Default"))
