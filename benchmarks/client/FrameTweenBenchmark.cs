@@ -27,7 +27,7 @@ static class FrameTweenBenchmark
         var running = Measure(engine, out var runningBytes);
         Console.WriteLine($"frame with no frame tweens         {bare:F4} ms, {bareBytes} bytes a frame");
         Console.WriteLine(
-            $"frame with 1,000 frame tweens      {running:F4} ms, {runningBytes} bytes a frame; their share {running - bare:F4} ms, {(running - bare) / bare:F1}x a bare frame"
+            $"frame with 1,000 frame tweens      {running:F4} ms, {runningBytes} bytes a frame; {(running - bare) * 1000:F0} ns a tweener"
         );
         EngineObject.DestroyImmediate(holder);
     }

@@ -78,9 +78,11 @@ void Deferred()
 var deferredFrame = Measure(Deferred, 300, out var deferredBytes);
 Console.WriteLine($"frame running 1,000 deferred calls  {deferredFrame:F4} ms, {deferredBytes} bytes a frame");
 
+// Frame tweeners: 1,000 running ones beside none, before the pools fill the scene.
+FrameTweenBenchmark.Run(engine);
+
 // Object pools: a spawn beside few and many live instances.
 PoolBenchmark.Run(engine);
-FrameTweenBenchmark.Run(engine);
 
 // A script-driven frame: empty script updates beside running timers.
 ScriptFrameBenchmark.Run(engine);
