@@ -78,6 +78,9 @@ void Deferred()
 var deferredFrame = Measure(Deferred, 300, out var deferredBytes);
 Console.WriteLine($"frame running 1,000 deferred calls  {deferredFrame:F4} ms, {deferredBytes} bytes a frame");
 
+// Frame tweeners: 1,000 running ones beside none, before the pools fill the scene.
+FrameTweenBenchmark.Run(engine);
+
 // Object pools: a spawn beside few and many live instances.
 PoolBenchmark.Run(engine);
 

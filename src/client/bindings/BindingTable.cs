@@ -26,6 +26,38 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(Orvane.Config.LocalPlayerConfig))]
 [assembly: OrvaneBinding(typeof(GlobalConfig))]
 [assembly: OrvaneBinding(typeof(PlayerConfig))]
+[assembly: OrvaneBinding(typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.Tweener), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<float, Stage.FloatPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<double, Stage.DoublePlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<int, Stage.IntPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<uint, Stage.UIntPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<long, Stage.LongPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<ulong, Stage.ULongPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(
+    typeof(Stage.TweenCore<System.Numerics.Vector2, Stage.Vector2Plugin>),
+    BindingOf = typeof(Stage.Tween)
+)]
+[assembly: OrvaneBinding(
+    typeof(Stage.TweenCore<System.Numerics.Vector3, Stage.Vector3Plugin>),
+    BindingOf = typeof(Stage.Tween)
+)]
+[assembly: OrvaneBinding(
+    typeof(Stage.TweenCore<System.Numerics.Vector4, Stage.Vector4Plugin>),
+    BindingOf = typeof(Stage.Tween)
+)]
+[assembly: OrvaneBinding(
+    typeof(Stage.TweenCore<System.Numerics.Vector3, Stage.PathPlugin>),
+    BindingOf = typeof(Stage.Tween)
+)]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<string, Stage.TextPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<Stage.Rect, Stage.RectPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(typeof(Stage.TweenCore<Stage.Color, Stage.ColorPlugin>), BindingOf = typeof(Stage.Tween))]
+[assembly: OrvaneBinding(
+    typeof(Stage.TweenCore<System.Numerics.Quaternion, Stage.RotationPlugin>),
+    BindingOf = typeof(Stage.Tween)
+)]
+[assembly: OrvaneBinding(typeof(Stage.Sequence))]
 [assembly: OrvaneBinding(typeof(CSFacade))]
 [assembly: OrvaneBinding(typeof(MapWay))]
 [assembly: OrvaneBinding(typeof(MapPlace))]
@@ -43,6 +75,10 @@ using Orvane;
 // The callback types that scripts hand to the client as script functions.
 [assembly: OrvaneCallback(typeof(Orvane.Timer.TimerDelegate))]
 [assembly: OrvaneCallback(typeof(ScriptEventHandlerDelegate))]
+[assembly: OrvaneCallback(typeof(AnimationOrTween.OnFinished<UITweener>))]
+[assembly: OrvaneCallback(typeof(AnimationOrTween.OnFinished<ActiveAnimation>))]
+[assembly: OrvaneCallback(typeof(AnimationOrTween.OnSample))]
+[assembly: OrvaneCallback(typeof(Action<Stage.SceneObject>))]
 [assembly: OrvaneCallback(typeof(Action<object>))]
 [assembly: OrvaneCallback(typeof(Action<object, string, string, string>))]
 [assembly: OrvaneCallback(typeof(Action<DebugLogEntry>))]
