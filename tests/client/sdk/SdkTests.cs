@@ -4,6 +4,7 @@ using System.Web;
 using Client.Tests.Http;
 using Orvane;
 using Stage;
+using Stage.Tests.Web;
 using Tavmor;
 using Tavmor.Abstract;
 using Tavmor.Android;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Client.Tests.Http;
 using Orvane.Desktop.Tests.Play;
+using Stage.Tests.Web;
 
 namespace Orvane.Desktop.Tests.Net;
 

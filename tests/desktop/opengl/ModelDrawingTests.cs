@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Desktop.OpenGL;
 using Stage;
+using Stage.Tests.Models;
 using static Orvane.Desktop.Tests.OpenGL.Scene;
 
 namespace Orvane.Desktop.Tests.OpenGL;
@@ -70,7 +71,7 @@ public sealed class ModelDrawingTests(GlContext context)
             using var engine = Start(new GlRenderer(gl));
             var renderer = engine.Platform.Renderer;
             Lighting.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
-            Model.Load("column.glb", ModelFixture.Column([1, 0.5f, 0.25f, 1])).Instantiate();
+            Model.Load("column.glb", GltfFixture.Column([1, 0.5f, 0.25f, 1])).Instantiate();
             FrontCamera();
             // The front face looks at the camera, down -z; a light shining along +z falls straight on it.
             var sun = Sun(Quaternion.Identity, 0.6f);
@@ -96,7 +97,7 @@ public sealed class ModelDrawingTests(GlContext context)
             using var engine = Start(new GlRenderer(gl));
             var renderer = engine.Platform.Renderer;
             Lighting.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
-            var root = Model.Load("column.glb", ModelFixture.Column([0.5f, 1, 0.5f, 1])).Instantiate();
+            var root = Model.Load("column.glb", GltfFixture.Column([0.5f, 1, 0.5f, 1])).Instantiate();
             var target = new RenderTexture(64, 64, 24);
             FrontCamera(target);
             Sun(Quaternion.Identity, 0.8f);
@@ -124,7 +125,7 @@ public sealed class ModelDrawingTests(GlContext context)
             using var engine = Start(new GlRenderer(gl));
             var renderer = engine.Platform.Renderer;
             Lighting.AmbientColor = new Color(0.15f, 0.15f, 0.2f);
-            var root = Model.Load("column.glb", ModelFixture.Column([0.9f, 0.7f, 0.4f, 1])).Instantiate();
+            var root = Model.Load("column.glb", GltfFixture.Column([0.9f, 0.7f, 0.4f, 1])).Instantiate();
             var camera = new SceneObject("camera").AddComponent<Camera>();
             camera.BackgroundColor = new Color(0.1f, 0.12f, 0.2f);
             // Up and to the right of the front, looking at the knee.

@@ -1,6 +1,6 @@
-using Client.Tests.Http;
 using Orvane.Desktop.Tests.Net;
 using Orvane.Desktop.Tests.Play;
+using Stage.Tests.Web;
 
 namespace Orvane.Desktop.Tests.Update;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Google.Protobuf;
 using Msg;
 using Netutils;
+using Stage.Tests.Web;
 
 namespace Client.Tests.Http;
 

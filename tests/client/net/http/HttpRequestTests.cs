@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Orvane;
 using Stage;
+using Stage.Tests.Web;
 
 namespace Client.Tests.Http;
 
