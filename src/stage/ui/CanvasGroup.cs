@@ -6,7 +6,10 @@ namespace Stage;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    [Serialized]
     float m_Alpha = 1f;
+
+    [Serialized]
     bool m_IgnoreParentGroups;
 
     public float Alpha
@@ -23,9 +26,11 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>Whether selectables below it accept input.</summary>
+    [field: Serialized]
     public bool Interactable { get; set; } = true;
 
     /// <summary>Whether its graphics can be hit by interface ray casts.</summary>
+    [field: Serialized]
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Whether it stands alone instead of combining with the groups above it.</summary>

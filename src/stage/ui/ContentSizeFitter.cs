@@ -14,7 +14,10 @@ public enum FitMode
 /// </summary>
 public class ContentSizeFitter : UIBehaviour, ILayoutSelfController, IRectTransformListener
 {
+    [Serialized]
     FitMode m_HorizontalFit;
+
+    [Serialized]
     FitMode m_VerticalFit;
 
     public FitMode HorizontalFit

@@ -9,8 +9,13 @@ namespace Stage;
 /// </summary>
 public abstract class Graphic : UIBehaviour, IRectTransformListener, ITransformWatcher
 {
+    [Serialized]
     Color m_Color = Color.White;
+
+    [Serialized]
     Material? m_Material;
+
+    [Serialized]
     bool m_RaycastTarget = true;
     bool m_VerticesDirty = true;
     bool m_Watching;

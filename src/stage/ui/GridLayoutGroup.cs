@@ -34,11 +34,22 @@ public enum GridConstraint
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    [Serialized]
     Vector2 m_CellSize = new(100, 100);
+
+    [Serialized]
     Vector2 m_Spacing;
+
+    [Serialized]
     GridCorner m_StartCorner;
+
+    [Serialized]
     GridAxis m_StartAxis;
+
+    [Serialized]
     GridConstraint m_Constraint;
+
+    [Serialized]
     int m_ConstraintCount = 2;
 
     public Vector2 CellSize

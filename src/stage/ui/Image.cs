@@ -31,13 +31,28 @@ public enum FillMethod
 /// <summary>A sprite drawn over the rectangle: whole, sliced along its borders, or filled in part.</summary>
 public sealed partial class Image : MaskableGraphic, ILayoutElement
 {
+    [Serialized]
     Sprite? m_Sprite;
+
+    [Serialized]
     ImageType m_Type;
+
+    [Serialized]
     FillMethod m_FillMethod = FillMethod.Radial360;
+
+    [Serialized]
     float m_FillAmount = 1f;
+
+    [Serialized]
     int m_FillOrigin;
+
+    [Serialized]
     bool m_FillClockwise = true;
+
+    [Serialized]
     bool m_FillCenter = true;
+
+    [Serialized]
     bool m_PreserveAspect;
 
     public Sprite? Sprite

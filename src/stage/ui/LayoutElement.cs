@@ -3,13 +3,18 @@ namespace Stage;
 /// <summary>Sizes for layout set by hand; a negative value leaves the size to the object's other elements.</summary>
 public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
 {
+    [Serialized]
     float m_MinWidth = -1,
         m_MinHeight = -1,
         m_PreferredWidth = -1,
         m_PreferredHeight = -1,
         m_FlexibleWidth = -1,
         m_FlexibleHeight = -1;
+
+    [Serialized]
     bool m_IgnoreLayout;
+
+    [Serialized]
     int m_LayoutPriority = 1;
 
     public bool IgnoreLayout

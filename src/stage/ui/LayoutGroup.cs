@@ -8,7 +8,10 @@ namespace Stage;
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup, IRectTransformListener
 {
+    [Serialized]
     RectOffset m_Padding = new();
+
+    [Serialized]
     TextAnchor m_ChildAlignment;
     readonly List<RectTransform> m_Children = [];
     Vector2 m_TotalMin,
@@ -142,7 +145,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup, I
 /// <summary>Children in a row or a column: sizes shared out from minimum to preferred to flexible, with spacing.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
+    [Serialized]
     float m_Spacing;
+
+    [Serialized]
     bool m_ChildForceExpandWidth = true,
         m_ChildForceExpandHeight = true,
         m_ChildControlWidth = true,

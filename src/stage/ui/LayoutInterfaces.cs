@@ -48,6 +48,7 @@ public interface ILayoutIgnorer
 }
 
 /// <summary>Inner margins of a layout group, in canvas units.</summary>
+[Serialized]
 public sealed class RectOffset(int left = 0, int right = 0, int top = 0, int bottom = 0)
 {
     public int Left { get; set; } = left;

@@ -9,6 +9,7 @@ namespace Stage;
 /// </summary>
 public sealed class Mask : UIBehaviour, IMaterialModifier, ICanvasRaycastFilter
 {
+    [Serialized]
     bool m_ShowMaskGraphic = true;
 
     /// <summary>Whether the mask's own graphic is seen, or only marks the stencil.</summary>

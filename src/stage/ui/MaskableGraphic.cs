@@ -3,6 +3,7 @@ namespace Stage;
 /// <summary>A graphic that the masks above it clip: it draws only where all of them marked the stencil.</summary>
 public abstract class MaskableGraphic : Graphic
 {
+    [Serialized]
     bool m_Maskable = true;
 
     public bool Maskable

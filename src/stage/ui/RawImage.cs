@@ -5,7 +5,10 @@ namespace Stage;
 /// <summary>A texture drawn over the rectangle, a part of it chosen by a rectangle of texture coordinates.</summary>
 public sealed class RawImage : MaskableGraphic
 {
+    [Serialized]
     Texture? m_Texture;
+
+    [Serialized]
     Rect m_UvRect = new(0, 0, 1, 1);
 
     public Texture? Texture

@@ -45,6 +45,50 @@ public class ScriptComponentTests
     }
 
     [Fact]
+    public void TablesHearTheTriggersOfTheirObject()
+    {
+        using var game = new HostGame(
+            (
+                "Start.orv",
+                """
+                seen = []
+                var SceneObject = importType("Stage.SceneObject")
+                var Vector3 = importType("System.Numerics.Vector3")
+                function Start() {
+                    var gate = SceneObject("gate")
+                    gate.AddComponent(importType("Stage.BoxCollider2D")).IsTrigger = true
+                    var box = gate.AddComponent(importType("Stage.BoxCollider"))
+                    box.IsTrigger = true
+                    ScriptUtil.AddComponent(gate, {
+                        OnTriggerEnter2D = function(other) { seen.add("enter2d " + other.SceneObject.Name) },
+                        OnTriggerExit2D = function(other) { seen.add("exit2d " + other.SceneObject.Name) },
+                        OnTriggerEnter = function(other) { seen.add("enter " + other.SceneObject.Name) },
+                        OnTriggerExit = function(other) { seen.add("exit " + other.SceneObject.Name) },
+                    })
+                    walker = SceneObject("walker")
+                    walker.AddComponent(importType("Stage.BoxCollider2D"))
+                    walker.AddComponent(importType("Stage.Rigidbody2D")).IsKinematic = true
+                    walker.AddComponent(importType("Stage.SphereCollider"))
+                    walker.AddComponent(importType("Stage.Rigidbody")).IsKinematic = true
+                    walker.Transform.Position = Vector3(10, 0, 0)
+                }
+                function Walk(x) { walker.Transform.Position = Vector3(x, 0, 0) }
+                """
+            )
+        );
+        game.Stage.Frames(3);
+        Assert.Equal("[]", Seen.Json());
+        HostGame.Script.call("Walk", [0.0]);
+        game.Stage.Frames(3);
+        HostGame.Script.call("Walk", [10.0]);
+        game.Stage.Frames(3);
+        var seen = new List<string>();
+        foreach (var value in Seen)
+            seen.Add(value.ToString());
+        Assert.Equal(["enter walker", "enter2d walker", "exit walker", "exit2d walker"], seen.Order());
+    }
+
+    [Fact]
     public void ComponentsAreFoundCalledAndRemovedByName()
     {
         using var game = new HostGame(

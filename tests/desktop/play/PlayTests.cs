@@ -176,6 +176,8 @@ public sealed class PlayTests : IDisposable
         var shot = Path.Combine(folder.Root, "shot.png");
         var run = folder.Play(sample, "--headless", "--frames", "2", "--data", folder.Data, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Error);
+        // The sample installs the publisher SDK and greets the player of this install's express account.
+        Assert.Contains("welcome, player express-", run.Output);
         using var image = SKBitmap.Decode(shot);
         Assert.Equal((1334, 750), (image.Width, image.Height));
         // The sky is dark blue at the top, the hills darker at the bottom, the orb bright and warm near the middle.

@@ -143,4 +143,13 @@ public sealed class ScriptComponent : ScriptComponentBase
     protected override void OnDisable() => Call("OnDisable");
 
     protected override void OnDestroy() => Call("OnDestroy");
+
+    // Physics triggers, with the other collider as the one argument.
+    protected override void OnTriggerEnter(Collider other) => Call("OnTriggerEnter", other);
+
+    protected override void OnTriggerExit(Collider other) => Call("OnTriggerExit", other);
+
+    protected override void OnTriggerEnter2D(Collider2D other) => Call("OnTriggerEnter2D", other);
+
+    protected override void OnTriggerExit2D(Collider2D other) => Call("OnTriggerExit2D", other);
 }

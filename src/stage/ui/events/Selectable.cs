@@ -40,6 +40,8 @@ public class Selectable
         IMoveHandler
 {
     static List<Selectable> Registered => UiWorld.OfCurrent?.Selectables ?? [];
+
+    [Serialized]
     bool m_Interactable = true;
     bool m_PointerInside;
     bool m_PointerDown;
@@ -49,17 +51,23 @@ public class Selectable
     /// <summary>Active and enabled selectables, in the order they were enabled.</summary>
     public static IReadOnlyList<Selectable> AllSelectables => Registered;
 
+    [field: Serialized]
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
+    [field: Serialized]
     public Selectable? SelectOnUp { get; set; }
 
+    [field: Serialized]
     public Selectable? SelectOnDown { get; set; }
 
+    [field: Serialized]
     public Selectable? SelectOnLeft { get; set; }
 
+    [field: Serialized]
     public Selectable? SelectOnRight { get; set; }
 
     /// <summary>The graphic that shows the state (a button's background, say).</summary>
+    [field: Serialized]
     public Graphic? TargetGraphic { get; set; }
 
     public bool Interactable

@@ -8,6 +8,8 @@ namespace Stage;
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     ButtonClickedEvent m_OnClick = new();
+
+    [Serialized]
     ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
     readonly ColorBlockTint m_Tint = new();
     float m_SubmitFlash;

@@ -13,8 +13,14 @@ namespace Stage;
 public abstract partial class TextGraphic : MaskableGraphic, ILayoutElement
 {
     readonly TextGenerator m_Generator = new();
+
+    [Serialized]
     string m_Text = "";
+
+    [Serialized]
     TextSettings m_Settings = new();
+
+    [Serialized]
     int m_VisibleCharacters = -1;
 
     // What the current mesh was built for: the pixel scale and the sub-pixel shift that puts the pivot on a
