@@ -111,16 +111,33 @@ public class Ticker
     public static int Twice(Counter counter, int value) => counter(counter(value));
 }
 
+public interface IPet
+{
+    string Name { get; }
+}
+
 public class Animal
 {
     public string Kind = "animal";
+
+    public static Animal Make(string kind) => new Dog { Kind = kind };
 }
 
-public class Dog : Animal { }
+public class Dog : Animal, IPet
+{
+    public string Name => "rex";
+}
+
+public class Hen : Animal;
 
 public static class AnimalExtensions
 {
     public static string Describe(this Animal animal, string suffix) => animal.Kind + suffix;
+
+    public static string Greet(this IPet pet) => "here, " + pet.Name;
+
+    public static string Echo<T>(this T animal)
+        where T : Animal => typeof(T).Name;
 }
 
 /// <summary>Overloads whose by-reference form is tried first: a plain second argument must reach the other.</summary>

@@ -45,17 +45,31 @@ public class RegistryTests
     }
 
     [Fact]
-    public void ExtensionsReachStrictSubclassesOnly()
+    public void ExtensionsReachEveryTypeTheirReceiverAccepts()
     {
         var before = TypeManager.GetType(typeof(Dog));
+        TypeManager.GetType(typeof(Animal));
         TypeManager.LoadExtension(typeof(AnimalExtensions));
         TypeManager.LoadExtension(typeof(AnimalExtensions));
         Assert.Contains(typeof(AnimalExtensions), TypeManager.ExtensionTypes);
-        Assert.Equal("animal!", Member(New(typeof(Dog)), "Describe", V("!")).ToString());
         Assert.Same(before, TypeManager.GetType(typeof(Dog)));
         Assert.Single(((UserdataMethodReflect)before.GetMethod("Describe")!).m_Methods);
-        Assert.Contains("not exist", Error(() => New(typeof(Animal)).GetValue("Describe")));
+        // Bound before the load (Dog, Animal) and after it (Hen); the extended type itself included.
+        foreach (var (type, echo) in new[] { (typeof(Dog), "Dog"), (typeof(Animal), "Animal"), (typeof(Hen), "Hen") })
+        {
+            Assert.Equal("animal!", Member(New(type), "Describe", V("!")).ToString());
+            Assert.Equal(echo, Member(New(type), "Echo").ToString());
+        }
+        Assert.Equal("here, rex", Member(New(typeof(Dog)), "Greet").ToString());
+        Assert.Contains("not exist", Error(() => New(typeof(Hen)).GetValue("Greet")));
         Assert.Contains("找不到合适的函数", Error(() => Static(typeof(Dog), "Describe", V("!"))));
+    }
+
+    [Fact]
+    public void StaticsDeclaredOnABaseClassAreReachedThroughTheDerivedType()
+    {
+        var made = Static(typeof(Hen), "Make", V("hen"));
+        Assert.Equal("hen", made.GetValue("Kind").ToString());
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Stage;
 /// and writes every step through a setter; unless noted, the tweened component is the tween's target, so killing
 /// tweens by it ends the tween.
 /// </summary>
-public static class MyTweenExtensions
+public static partial class MyTweenExtensions
 {
     public static TweenCore<Vector3, Vector3Plugin> DOLocalEulerAngles(
         this Transform target,

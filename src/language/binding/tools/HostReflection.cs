@@ -20,7 +20,9 @@ internal static class HostReflection
     /// </summary>
     public static List<MethodInfo> Methods(Type type)
     {
-        IEnumerable<MethodInfo> methods = type.GetMethods(All);
+        // Statics declared on a base class are part of the derived type's surface too (a kind's type
+        // reaches its base's factory), so the search flattens the hierarchy: public and protected ones.
+        IEnumerable<MethodInfo> methods = type.GetMethods(All | BindingFlags.FlattenHierarchy);
         if (type.IsInterface)
             methods = methods.Concat(type.GetInterfaces().SelectMany(face => face.GetMethods()));
         return [.. Order(methods.Where(Reachable))];

@@ -131,21 +131,17 @@ public static class TypeManager
     }
 
     /// <summary>
-    /// Loads an extension holder once: its methods join the reflective back-ends of the types that
-    /// strictly derive from the extended type. The holder is listed only after it loaded, so a failed
-    /// load can be retried.
+    /// Loads an extension holder once: its methods join the reflective back-ends of the types their
+    /// receiver accepts. The holder is listed only after it loaded, so a failed load can be retried.
     /// </summary>
     public static void LoadExtension(Type? type)
     {
         if (type is null || !Util.IsExtensionType(type) || m_ExtensionType.Contains(type))
             return;
         foreach (var method in ExtensionMethods(type))
-        {
-            var extended = method.GetParameters()[0].ParameterType;
-            foreach (var bound in m_TypeOrder)
-                if (m_Types[bound] is UserdataTypeReflect reflect && IsStrictSubclass(bound, extended))
-                    reflect.AddExtensionMethod(method);
-        }
+        foreach (var bound in m_TypeOrder)
+            if (m_Types[bound] is UserdataTypeReflect reflect && ForReceiver(method, bound) is { } accepted)
+                reflect.AddExtensionMethod(accepted);
         m_ExtensionType.Add(type);
     }
 
@@ -154,8 +150,8 @@ public static class TypeManager
     {
         foreach (var holder in m_ExtensionType)
         foreach (var method in ExtensionMethods(holder))
-            if (IsStrictSubclass(type, method.GetParameters()[0].ParameterType))
-                backEnd.AddExtensionMethod(method);
+            if (ForReceiver(method, type) is { } accepted)
+                backEnd.AddExtensionMethod(accepted);
     }
 
     static IEnumerable<MethodInfo> ExtensionMethods(Type holder) =>
@@ -163,5 +159,27 @@ public static class TypeManager
             .GetMethods(HostReflection.All)
             .Where(method => Util.IsExtensionMethod(method) && method.GetParameters().Length > 0);
 
-    static bool IsStrictSubclass(Type type, Type extended) => type.IsSubclassOf(extended);
+    /// <summary>
+    /// The form of an extension method that a value of <paramref name="type"/> can receive, or none. The
+    /// extended type itself, its subclasses and the implementers of an extended interface all qualify, as in
+    /// the host language; a method generic over its receiver is closed over the type when the constraints allow.
+    /// </summary>
+    static MethodInfo? ForReceiver(MethodInfo method, Type type)
+    {
+        var receiver = method.GetParameters()[0].ParameterType;
+        if (!method.IsGenericMethodDefinition)
+            return receiver.IsAssignableFrom(type) ? method : null;
+        var parameters = method.GetGenericArguments();
+        if (parameters.Length != 1 || receiver != parameters[0] || type.ContainsGenericParameters)
+            return null;
+        try
+        {
+            return method.MakeGenericMethod(type);
+        }
+        catch (ArgumentException)
+        {
+            // The type breaks a constraint of the receiver's type parameter.
+            return null;
+        }
+    }
 }
