@@ -178,6 +178,8 @@ public sealed class PlayTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Error);
         // The sample installs the publisher SDK and greets the player of this install's express account.
         Assert.Contains("welcome, player express-", run.Output);
+        Assert.Contains("[sdk analytics] ", run.Output);
+        Assert.Contains("sample_greeted", run.Output);
         using var image = SKBitmap.Decode(shot);
         Assert.Equal((1334, 750), (image.Width, image.Height));
         // The sky is dark blue at the top, the hills darker at the bottom, the orb bright and warm near the middle.
