@@ -21,11 +21,22 @@ public enum RenderMode
 /// </summary>
 public sealed partial class Canvas : UIBehaviour
 {
+    [Serialized]
     RenderMode m_RenderMode;
+
+    [Serialized]
     float m_ScaleFactor = 1f;
+
+    [Serialized]
     int m_SortingOrder;
+
+    [Serialized]
     bool m_OverrideSorting;
+
+    [Serialized]
     Camera? m_WorldCamera;
+
+    [Serialized]
     float m_PlaneDistance = 100f;
 
     public RenderMode RenderMode
@@ -51,6 +62,7 @@ public sealed partial class Canvas : UIBehaviour
     }
 
     /// <summary>Pixels of a sprite per canvas unit, for images that keep their sprite's size.</summary>
+    [field: Serialized]
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
     /// <summary>Drawing order among root canvases (and nested ones that override sorting): lower first.</summary>

@@ -24,16 +24,21 @@ public enum ScreenMatchMode
 /// <summary>Sets the scale factor of its root canvas for the screen, each layout phase.</summary>
 public sealed class CanvasScaler : UIBehaviour
 {
+    [Serialized]
     float m_Match;
 
+    [field: Serialized]
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ConstantPixelSize;
 
     /// <summary>The factor of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
+    [field: Serialized]
     public float ScaleFactor { get; set; } = 1f;
 
     /// <summary>The screen size the interface was designed for.</summary>
+    [field: Serialized]
     public Vector2 ReferenceResolution { get; set; } = new(800, 600);
 
+    [field: Serialized]
     public ScreenMatchMode ScreenMatchMode { get; set; }
 
     /// <summary>0 matches the width, 1 the height, values between blend on a log scale.</summary>
@@ -44,9 +49,11 @@ public sealed class CanvasScaler : UIBehaviour
     }
 
     /// <summary>Dots per inch to assume when the screen does not say, for constant physical size.</summary>
+    [field: Serialized]
     public float FallbackScreenDpi { get; set; } = 96f;
 
     /// <summary>Dots per inch the interface's sprites are made for, for constant physical size.</summary>
+    [field: Serialized]
     public float DefaultSpriteDpi { get; set; } = 96f;
 
     /// <summary>The scale factor for a screen of the given pixels.</summary>

@@ -9,6 +9,7 @@ namespace Stage;
 /// </summary>
 public sealed partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
 {
+    [Serialized]
     public sealed class OptionData
     {
         public OptionData() { }
@@ -26,21 +27,28 @@ public sealed partial class Dropdown : Selectable, IPointerClickHandler, ISubmit
 
     public sealed class DropdownEvent : UiEvent<int>;
 
+    [Serialized]
     int m_Value;
 
     /// <summary>The inactive list that is copied on open; it holds an item (a toggle) that is copied per option.</summary>
+    [field: Serialized]
     public RectTransform? Template { get; set; }
 
+    [field: Serialized]
     public Text? CaptionText { get; set; }
 
+    [field: Serialized]
     public Image? CaptionImage { get; set; }
 
     /// <summary>The label of the template's item, which each copied item shows its option's text in.</summary>
+    [field: Serialized]
     public Text? ItemText { get; set; }
 
+    [field: Serialized]
     public Image? ItemImage { get; set; }
 
-    public List<OptionData> Options { get; } = [];
+    [field: Serialized]
+    public List<OptionData> Options { get; private set; } = [];
 
     public DropdownEvent OnValueChanged { get; } = new();
 

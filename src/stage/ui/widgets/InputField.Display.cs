@@ -11,7 +11,11 @@ public sealed partial class InputField
     bool m_DisplayDirty = true;
 
     readonly List<(Vector2 Min, Vector2 Max)> m_Boxes = [];
+
+    [Serialized]
     Text? m_Label;
+
+    [Serialized]
     InputFieldCaret? m_Caret;
 
     /// <summary>The label that shows the text; the field turns its tags off, so text shows as typed.</summary>
@@ -44,17 +48,23 @@ public sealed partial class InputField
             : new TextSettings { Alignment = TextAnchor.MiddleLeft };
 
     /// <summary>Shown instead of the text while the text is empty and nothing is being composed.</summary>
+    [field: Serialized]
     public Graphic? Placeholder { get; set; }
 
     /// <summary>Caret blinks a second; 0 keeps it on.</summary>
+    [field: Serialized]
     public float CaretBlinkRate { get; set; } = 0.85f;
 
+    [field: Serialized]
     public float CaretWidth { get; set; } = 1;
 
+    [field: Serialized]
     public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1);
 
+    [field: Serialized]
     public Color SelectionColor { get; set; } = new(0.66f, 0.8f, 1f, 0.75f);
 
+    [field: Serialized]
     public char AsteriskChar { get; set; } = '*';
 
     /// <summary>The text as shown: masked when it is a password or pin, with the composed text at the caret.</summary>

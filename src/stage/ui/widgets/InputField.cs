@@ -45,8 +45,11 @@ public sealed partial class InputField
     /// <summary>Decides a typed character: the text, the index it would go in at, the character; '\0' refuses it.</summary>
     public delegate char OnValidateInputHandler(string text, int charIndex, char addedChar);
 
+    [Serialized]
     string m_Text = "";
     string m_TextOnFocus = "";
+
+    [Serialized]
     int m_CharacterLimit;
     int m_Anchor;
     int m_Focus;
@@ -77,12 +80,15 @@ public sealed partial class InputField
         }
     }
 
+    [field: Serialized]
     public ContentType Content { get; set; } = ContentType.Standard;
 
+    [field: Serialized]
     public LineType Lines { get; set; } = LineType.SingleLine;
 
     public bool MultiLine => Lines != LineType.SingleLine;
 
+    [field: Serialized]
     public bool ReadOnly { get; set; }
 
     public OnValidateInputHandler? OnValidateInput { get; set; }

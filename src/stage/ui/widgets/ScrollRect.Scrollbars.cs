@@ -17,8 +17,10 @@ public sealed partial class ScrollRect
     Action<float>? m_SetHorizontal;
     Action<float>? m_SetVertical;
 
+    [field: Serialized]
     public ScrollbarVisibility HorizontalScrollbarVisibility { get; set; }
 
+    [field: Serialized]
     public ScrollbarVisibility VerticalScrollbarVisibility { get; set; }
 
     /// <summary>Shows the horizontal position and the view's share of the content; moving it scrolls.</summary>

@@ -28,9 +28,16 @@ public sealed partial class ScrollRect
         Clamped,
     }
 
+    [Serialized]
     RectTransform? m_Content;
+
+    [Serialized]
     RectTransform? m_Viewport;
+
+    [Serialized]
     float m_Elasticity = 0.1f;
+
+    [Serialized]
     float m_DecelerationRate = 0.135f;
     Vector2 m_Velocity;
 
@@ -61,10 +68,13 @@ public sealed partial class ScrollRect
 
     public RectTransform ViewRect => Viewport ?? RectTransform;
 
+    [field: Serialized]
     public bool Horizontal { get; set; } = true;
 
+    [field: Serialized]
     public bool Vertical { get; set; } = true;
 
+    [field: Serialized]
     public MovementType Movement { get; set; } = MovementType.Elastic;
 
     /// <summary>Seconds an elastic end takes, roughly, to pull the content back.</summary>
@@ -75,6 +85,7 @@ public sealed partial class ScrollRect
     }
 
     /// <summary>Whether the content keeps moving after a drag ends.</summary>
+    [field: Serialized]
     public bool Inertia { get; set; } = true;
 
     /// <summary>The fraction of its speed the content keeps after one second of inertia: 0 stops at once, 1 never.</summary>
@@ -88,6 +99,7 @@ public sealed partial class ScrollRect
     }
 
     /// <summary>Content units moved for one wheel step.</summary>
+    [field: Serialized]
     public float ScrollSensitivity { get; set; } = 1;
 
     /// <summary>The content's speed in units a second; writing it starts or stops a glide.</summary>

@@ -13,12 +13,23 @@ public sealed class ScrollbarEvent : UiEvent<float>;
 /// </summary>
 public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
 {
+    [Serialized]
     RectTransform? m_HandleRect;
+
+    [Serialized]
     SliderDirection m_Direction;
+
+    [Serialized]
     float m_Value;
+
+    [Serialized]
     float m_Size = 0.2f;
+
+    [Serialized]
     int m_NumberOfSteps;
     ScrollbarEvent m_OnValueChanged = new();
+
+    [Serialized]
     ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
     readonly ColorBlockTint m_Tint = new();
 

@@ -22,14 +22,29 @@ public sealed class SliderEvent : UiEvent<float>;
 /// </summary>
 public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
+    [Serialized]
     RectTransform? m_FillRect;
+
+    [Serialized]
     RectTransform? m_HandleRect;
+
+    [Serialized]
     SliderDirection m_Direction;
+
+    [Serialized]
     float m_MinValue;
+
+    [Serialized]
     float m_MaxValue = 1;
+
+    [Serialized]
     bool m_WholeNumbers;
+
+    [Serialized]
     float m_Value;
     SliderEvent m_OnValueChanged = new();
+
+    [Serialized]
     ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
     readonly ColorBlockTint m_Tint = new();
 

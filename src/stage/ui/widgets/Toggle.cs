@@ -10,10 +10,17 @@ public sealed class ToggleEvent : UiEvent<bool>;
 /// </summary>
 public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
+    [Serialized]
     bool m_IsOn;
+
+    [Serialized]
     ToggleGroup? m_Group;
+
+    [Serialized]
     Graphic? m_Graphic;
     ToggleEvent m_OnValueChanged = new();
+
+    [Serialized]
     ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
     readonly ColorBlockTint m_Tint = new();
 

@@ -9,6 +9,7 @@ public class ToggleGroup : UIBehaviour
     readonly List<Toggle> m_Toggles = [];
 
     /// <summary>Whether the group may have no member on.</summary>
+    [field: Serialized]
     public bool AllowSwitchOff { get; set; }
 
     /// <summary>The members, in the order they joined.</summary>
