@@ -70,9 +70,11 @@ public class TextComponentTests
         stage.Frame();
         var frame = stage.Frame();
         var overlay = frame.Passes[^1];
-        var draw = Assert.Single(overlay.Draws);
-        Assert.Same(GlyphAtlas.Shared.PageMaterial(0), draw.Material);
-        Assert.Equal(2 * 9 * 6, draw.IndexCount);
+        // The atlas is shared by every test of the process, so earlier tests decide on which pages these glyphs
+        // land: one draw per page, each with that page's material.
+        var pages = Enumerable.Range(0, GlyphAtlas.Shared.PageCount).Select(GlyphAtlas.Shared.PageMaterial).ToList();
+        Assert.All(overlay.Draws, draw => Assert.Contains(draw.Material, pages));
+        Assert.Equal(2 * 9 * 6, overlay.Draws.Sum(draw => draw.IndexCount));
         var vertices = frame.Stream.Vertices.ToArray();
         // Upper left alignment: the first line's top is the rectangle's top.
         var top = vertices.Where(v => v.Color == Color.Black.ToRgba32()).Max(v => v.Position.Y);
