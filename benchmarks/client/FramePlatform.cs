@@ -1,6 +1,6 @@
 using Stage;
 
-namespace Orvane.Benchmarks.Client;
+namespace Orvane.Benchmarks;
 
 /// <summary>A platform with no window, no events and no drawing whose clock moves one 60th of a second a frame.</summary>
 sealed class FramePlatform : IPlatform, IRenderer

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvane.Benchmarks;
 using Orvane.Benchmarks.Client;
 using Orvane.Timer;
 using Stage;

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Msg;
-using Orvane.Benchmarks.Net;
+using Orvane.Benchmarks;
 using Orvane.Net;
 using Stage;
 
