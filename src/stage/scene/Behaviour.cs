@@ -98,6 +98,9 @@ public abstract partial class Behaviour : Component
 
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The object, or one of its ancestors, was given another parent; called while the behaviour is live.</summary>
+    protected internal virtual void OnTransformParentChanged() { }
+
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     protected internal virtual void OnApplicationFocus(bool focused) { }

@@ -20,6 +20,7 @@ internal enum BehaviourCalls
     Pause = 1 << 9,
     Focus = 1 << 10,
     Quit = 1 << 11,
+    ParentChanged = 1 << 12,
 }
 
 /// <summary>
@@ -44,6 +45,7 @@ internal static class BehaviourCallTable
         (nameof(Behaviour.OnApplicationPause), [typeof(bool)], BehaviourCalls.Pause),
         (nameof(Behaviour.OnApplicationFocus), [typeof(bool)], BehaviourCalls.Focus),
         (nameof(Behaviour.OnApplicationQuit), [], BehaviourCalls.Quit),
+        (nameof(Behaviour.OnTransformParentChanged), [], BehaviourCalls.ParentChanged),
     ];
 
     public static BehaviourCalls Of(Type type) => s_ByType.GetOrAdd(type, Detect);

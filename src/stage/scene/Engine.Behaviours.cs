@@ -183,6 +183,9 @@ public sealed partial class Engine
                 case BehaviourCalls.OnDestroy:
                     behaviour.OnDestroy();
                     break;
+                case BehaviourCalls.ParentChanged:
+                    behaviour.OnTransformParentChanged();
+                    break;
             }
         }
         catch (Exception error)

@@ -98,6 +98,22 @@ public sealed partial class Engine
                 SetScene(changed, scene);
         }
         ReconcileTree(changed, true);
+        TellParentChanged(changed);
+    }
+
+    static void TellParentChanged(SceneObject at)
+    {
+        // Index loops over the live lists, as in ReconcileTree: a listener may add components or children.
+        var components = at.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (
+                components[i] is Behaviour { Live: true } behaviour
+                && (behaviour.Calls & BehaviourCalls.ParentChanged) != 0
+            )
+                Call(behaviour, BehaviourCalls.ParentChanged);
+        var children = at.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            TellParentChanged(children[i].SceneObject);
     }
 
     static void SetScene(SceneObject at, SceneData? scene)
