@@ -155,20 +155,32 @@ public sealed class ScrollRectCenter : UIBehaviour, IBeginDragHandler, IEndDragH
             return;
         }
         var v = Along(view.Velocity);
-        // With no positions known there are no ends to pass: the glide ends here.
-        var count = childrenPosition.Count;
-        var ended =
-            count == 0
-            || MathF.Abs(v) < minVelocity
-            || (v > 0 && v > childrenPosition[count - 1])
-            || (v < 0 && v < childrenPosition[0]);
-        if (!ended)
+        if (MathF.Abs(v) >= minVelocity && !PastTheEnd(v))
             return;
         view.Velocity = Vector2.Zero;
         if (FindCenter(out var index))
             MoveToIndex(index, false);
         else
             status = ScrollStatus.None;
+    }
+
+    /// <summary>
+    /// Whether the content has glided past the outermost centring position in the direction it moves, so that going
+    /// on only takes it further from every child. With no positions known there are no ends, and the glide ends.
+    /// </summary>
+    bool PastTheEnd(float v)
+    {
+        if (childrenPosition.Count == 0 || Content is not { } moving)
+            return true;
+        var p = Along(moving.AnchoredPosition);
+        float low = float.PositiveInfinity,
+            high = float.NegativeInfinity;
+        foreach (var position in childrenPosition)
+        {
+            low = MathF.Min(low, position);
+            high = MathF.Max(high, position);
+        }
+        return (v > 0 && p > high) || (v < 0 && p < low);
     }
 
     void Ease()
