@@ -36,6 +36,8 @@ public sealed class UIStringTests : IDisposable
         script.LoadLibrary();
         ScriptManager.Instance.Script = script;
         ScriptManager.Instance.Started = true;
+        // A game before this one may have quit, which stops calls into scripts for good.
+        ScriptManager.Instance.Ended = false;
         UIString.ResetUIStringValues();
     }
 
