@@ -166,14 +166,13 @@ public static partial class EngineUtil
                 };
     }
 
-    public static void SetSide(EngineObject? target, int side) => SetSide(target, side, Vector2.Zero);
+    public static void SetSide(EngineObject? target, UIAnchor.Side side) => SetSide(target, side, Vector2.Zero);
 
     /// <summary>
     /// Puts the rectangle at a side or corner of its canvas, measured from the canvas's centre wherever the
-    /// rectangle's parent is. The side is numbered as the anchoring behaviour numbers its sides: bottom left 0,
-    /// left, top left, top, top right, right, bottom right, bottom, centre 8; any other number is the centre.
+    /// rectangle's parent is. A side outside the nine (a number cast to one) is the centre.
     /// </summary>
-    public static void SetSide(EngineObject? target, int side, Vector2 offset)
+    public static void SetSide(EngineObject? target, UIAnchor.Side side, Vector2 offset)
     {
         if (RectOf(target) is not { } rect)
         {
@@ -188,14 +187,14 @@ public static partial class EngineUtil
         var half = canvas.RectTransform.SizeDelta / 2;
         var x = side switch
         {
-            0 or 1 or 2 => -half.X,
-            4 or 5 or 6 => half.X,
+            UIAnchor.Side.BottomLeft or UIAnchor.Side.Left or UIAnchor.Side.TopLeft => -half.X,
+            UIAnchor.Side.TopRight or UIAnchor.Side.Right or UIAnchor.Side.BottomRight => half.X,
             _ => 0,
         };
         var y = side switch
         {
-            0 or 6 or 7 => -half.Y,
-            2 or 3 or 4 => half.Y,
+            UIAnchor.Side.BottomLeft or UIAnchor.Side.BottomRight or UIAnchor.Side.Bottom => -half.Y,
+            UIAnchor.Side.TopLeft or UIAnchor.Side.Top or UIAnchor.Side.TopRight => half.Y,
             _ => 0,
         };
         rect.AnchorMin = new Vector2(0.5f);

@@ -160,4 +160,17 @@ public sealed class LayoutBehaviourTests : IDisposable
         Assert.Equal("[true,20,20,20,20,2,true,false]", stage.Script.GetGlobal("inside").Get<ScriptArray>()!.Json());
         Assert.Equal("[7,4.5,0.5,0,3,4]", stage.Script.GetGlobal("cells").Get<ScriptArray>()!.Json());
     }
+
+    [Fact]
+    public void ScriptsPlaceARectangleAtASideOfItsCanvasByTheAnchorsSides()
+    {
+        var top = Child("top");
+        var corner = Child("corner");
+        stage.Run(
+            "EngineUtil.SetSide(top, Anchor.Side.Top, V2(0, -10)) EngineUtil.SetSide(corner, Anchor.Side.BottomLeft)"
+        );
+        // Measured from the canvas's centre, though the rectangles lie in the panel.
+        Assert.Equal(new Vector3(400, 590, 0), top.Position);
+        Assert.Equal(new Vector3(0, 0, 0), corner.Position);
+    }
 }
