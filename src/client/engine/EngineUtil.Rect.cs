@@ -168,6 +168,12 @@ public static partial class EngineUtil
 
     public static void SetSide(EngineObject? target, UIAnchor.Side side) => SetSide(target, side, Vector2.Zero);
 
+    /// <summary>The side by its number, as <see cref="UIAnchor.Side"/> numbers them: bottom left 0 to centre 8.</summary>
+    public static void SetSide(EngineObject? target, int side) => SetSide(target, (UIAnchor.Side)side, Vector2.Zero);
+
+    public static void SetSide(EngineObject? target, int side, Vector2 offset) =>
+        SetSide(target, (UIAnchor.Side)side, offset);
+
     /// <summary>
     /// Puts the rectangle at a side or corner of its canvas, measured from the canvas's centre wherever the
     /// rectangle's parent is. A side outside the nine (a number cast to one) is the centre.

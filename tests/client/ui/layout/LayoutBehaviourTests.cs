@@ -162,12 +162,12 @@ public sealed class LayoutBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void ScriptsPlaceARectangleAtASideOfItsCanvasByTheAnchorsSides()
+    public void ScriptsPlaceARectangleAtASideOfItsCanvasByTheAnchorsSidesOrTheirNumbers()
     {
         var top = Child("top");
         var corner = Child("corner");
         stage.Run(
-            "EngineUtil.SetSide(top, Anchor.Side.Top, V2(0, -10)) EngineUtil.SetSide(corner, Anchor.Side.BottomLeft)"
+            "EngineUtil.SetSide(top, Anchor.Side.Top, V2(0, -10)) EngineUtil.SetSide(corner, 0)"
         );
         // Measured from the canvas's centre, though the rectangles lie in the panel.
         Assert.Equal(new Vector3(400, 590, 0), top.Position);
