@@ -166,9 +166,7 @@ public sealed class LayoutBehaviourTests : IDisposable
     {
         var top = Child("top");
         var corner = Child("corner");
-        stage.Run(
-            "EngineUtil.SetSide(top, Anchor.Side.Top, V2(0, -10)) EngineUtil.SetSide(corner, 0)"
-        );
+        stage.Run("EngineUtil.SetSide(top, Anchor.Side.Top, V2(0, -10)) EngineUtil.SetSide(corner, 0)");
         // Measured from the canvas's centre, though the rectangles lie in the panel.
         Assert.Equal(new Vector3(400, 590, 0), top.Position);
         Assert.Equal(new Vector3(0, 0, 0), corner.Position);
