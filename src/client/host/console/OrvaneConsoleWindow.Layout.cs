@@ -11,7 +11,8 @@ public sealed partial class OrvaneConsoleWindow
     static readonly Color Label = new(0.9f, 0.91f, 0.93f, 1);
     static readonly Color Faint = new(0.55f, 0.57f, 0.6f, 1);
     const int FontSize = 22;
-    const float RowHeight = 40;
+    const float RowHeight = DebugLogItem.MinHeight;
+    const float IconSize = 14;
 
     /// <summary>Makes the window object, inactive until the console shows it.</summary>
     public static OrvaneConsoleWindow Create()
@@ -185,7 +186,7 @@ public sealed partial class OrvaneConsoleWindow
 
     static void FilterButton(SceneObject bar, string name, string type, Color tint, ref float x)
     {
-        var button = TextButton(bar, name, "", ref x, 104);
+        var button = TextButton(bar, name, "", ref x, 124);
         var icon = Node(button, "Icon", Vector2.Zero, new(0, 1), new(8, 13), new(24, -13));
         Paint(icon, tint).RaycastTarget = false;
         var count = Caption(button, "Count", "0", TextAnchor.MiddleRight);
@@ -221,9 +222,19 @@ public sealed partial class OrvaneConsoleWindow
         row.Transform.SetParent(root.Transform, false);
         ((RectTransform)row.Transform).SizeDelta = new Vector2(0, RowHeight);
         Clickable(row, new Color(1, 1, 1, 0.03f));
-        var icon = Node(row, "Icon", Vector2.Zero, new(0, 1), new(10, 13), new(24, -13));
+        // Pivoted at its centre from the top, so the row can put it beside the message's first line.
+        var icon = Node(row, "Icon", new(0, 1), new(0, 1), Vector2.Zero, Vector2.Zero);
+        var iconRect = (RectTransform)icon.Transform;
+        iconRect.SizeDelta = new Vector2(IconSize, IconSize);
+        iconRect.AnchoredPosition = new Vector2(10 + IconSize / 2, -DebugLogItem.MinHeight / 2);
         var text = Caption(row, "Text", "", TextAnchor.MiddleLeft, null, 34);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Place(
+            text.SceneObject,
+            Vector2.Zero,
+            Vector2.One,
+            new(34, DebugLogItem.Margin),
+            new(-10, -DebugLogItem.Margin)
+        );
         var item = row.AddComponent<DebugLogItem>();
         item.imageLogType = Paint(icon, DebugLogItem.InfoColor);
         item.imageLogType.RaycastTarget = false;
