@@ -49,7 +49,6 @@ public sealed class ConsoleWindowTests : IDisposable
         {
             var rect = (RectTransform)row.Transform;
             Assert.Equal(viewWidth, rect.Rect.Width, 0.5f);
-            Assert.Equal(Colour(template), Colour(row));
             var (icon, text) = (Corners(row.Transform.Find("Icon")!), Corners(row.Transform.Find("Text")!));
             var top = Corners(row.Transform).Max.Y;
             Assert.True(icon.Max.X < text.Min.X, "the message starts left of the icon's right edge");
@@ -58,6 +57,8 @@ public sealed class ConsoleWindowTests : IDisposable
             var iconMiddle = (icon.Min.Y + icon.Max.Y) / 2;
             Assert.InRange(top - iconMiddle, DebugLogItem.Margin, DebugLogItem.Margin * 2 + firstLine.Height);
         }
+        Assert.Equal(Colour(template), Colour(rows[0]));
+        Assert.NotEqual(Colour(rows[0]), Colour(rows[1]));
         var (one, wrapped, cut) = (Text(rows[0]), Text(rows[1]), Text(rows[2]));
         Assert.Single(one.Layout.Lines);
         Assert.Equal(DebugLogItem.WarnColor, wrapped.Color);

@@ -11,6 +11,9 @@ public sealed partial class OrvaneConsoleWindow
     static readonly Color Label = new(0.9f, 0.91f, 0.93f, 1);
     static readonly Color Faint = new(0.55f, 0.57f, 0.6f, 1);
     const int FontSize = 22;
+
+    // Rows alternate between two faint stripes, so where one wrapped message ends and the next begins shows.
+    static readonly Color[] RowStripes = [new(1, 1, 1, 0.05f), new(1, 1, 1, 0.015f)];
     const float RowHeight = DebugLogItem.MinHeight;
     const float IconSize = 14;
 
@@ -155,17 +158,25 @@ public sealed partial class OrvaneConsoleWindow
         return label;
     }
 
-    // A button tints its image by state, which replaces the image's own colour: the tints are made from it.
+    // A button's state tint multiplies its image's colour and can only darken it, so the image is painted a
+    // little lighter than it shows at rest and the tint at rest takes that back.
+    const float Rest = 0.8f;
+
     static Button Clickable(SceneObject node, Color color)
     {
-        Paint(node, color);
+        Paint(
+            node,
+            new Color(Math.Min(1, color.R / Rest), Math.Min(1, color.G / Rest), Math.Min(1, color.B / Rest), color.A)
+        );
         var button = node.AddComponent<Button>();
-        button.Colors = new ColorBlock(color, Scaled(color, 1.35f), Scaled(color, 0.7f), color, Scaled(color, 0.5f));
+        button.Colors = new ColorBlock(Grey(Rest), Grey(1), Grey(0.55f), Grey(Rest), Grey(0.4f))
+        {
+            FadeDuration = 0.08f,
+        };
         return button;
     }
 
-    static Color Scaled(Color c, float by) =>
-        new(Math.Min(1, c.R * by), Math.Min(1, c.G * by), Math.Min(1, c.B * by), c.A);
+    static Color Grey(float level) => new(level, level, level, 1);
 
     static SceneObject TextButton(SceneObject bar, string name, string text, ref float x, float width)
     {
@@ -221,7 +232,7 @@ public sealed partial class OrvaneConsoleWindow
         var row = new SceneObject("DebugLogItem", typeof(RectTransform));
         row.Transform.SetParent(root.Transform, false);
         ((RectTransform)row.Transform).SizeDelta = new Vector2(0, RowHeight);
-        Clickable(row, new Color(1, 1, 1, 0.03f));
+        Clickable(row, RowStripes[0]);
         // Pivoted at its centre from the top, so the row can put it beside the message's first line.
         var icon = Node(row, "Icon", new(0, 1), new(0, 1), Vector2.Zero, Vector2.Zero);
         var iconRect = (RectTransform)icon.Transform;

@@ -107,6 +107,8 @@ public sealed partial class OrvaneConsoleWindow : Behaviour
             return null;
         var item = list.NewListViewItem("DebugLogItem");
         item?.GetComponent<DebugLogItem>()?.SetLogEntry(entrys[index]);
+        if (item?.GetComponent<Image>() is { } stripe)
+            stripe.Color = RowStripes[index % 2];
         return item;
     }
 
