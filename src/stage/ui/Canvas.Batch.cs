@@ -57,6 +57,9 @@ public sealed partial class Canvas
     /// <summary>Graphics drawn by this canvas in hierarchy order (their <see cref="Graphic.Depth"/>), as last batched.</summary>
     public IReadOnlyList<Graphic> Graphics => m_Graphics;
 
+    /// <summary>Counts the rebuilds of the batch, for measuring what a change costs.</summary>
+    public int BatchVersion { get; private set; }
+
     /// <summary>Draw calls the canvas's batch takes, as last built.</summary>
     public int BatchDrawCount => m_Draws.Count;
 
@@ -75,6 +78,7 @@ public sealed partial class Canvas
         if (!m_BatchDirty)
             return;
         m_BatchDirty = false;
+        BatchVersion++;
         foreach (var graphic in m_Graphics)
             if (graphic.DrawnBy == this)
             {

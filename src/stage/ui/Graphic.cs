@@ -129,12 +129,16 @@ public abstract class Graphic : UIBehaviour, IRectTransformListener, ITransformW
             LayoutRebuilder.MarkLayoutForRebuild(rect);
     }
 
+    /// <summary>Counts the builds of the geometry, for measuring what a change costs.</summary>
+    public int MeshVersion { get; private set; }
+
     /// <summary>Builds the geometry now if it is dirty; true when it was built.</summary>
     internal bool RebuildIfDirty()
     {
         if (!m_VerticesDirty)
             return false;
         m_VerticesDirty = false;
+        MeshVersion++;
         m_Mesh.Clear();
         OnPopulateMesh(m_Mesh);
         foreach (var component in SceneObject.ComponentList)
