@@ -113,7 +113,6 @@ public abstract unsafe partial class SdlPlatform : IPlatform
     // Where the text entry's candidate list was last put, in window units; stale when the focused field's caret
     // moves or another field takes the focus.
     SDL_Rect m_TextArea;
-    int m_TextAreaCursor = -1;
 
     /// <summary>Puts the platform's candidate list for composed text beside the focused field's caret.</summary>
     void PlaceTextEntry()
@@ -129,18 +128,11 @@ public abstract unsafe partial class SdlPlatform : IPlatform
             w = Math.Max(1, (int)MathF.Round(caret.Width / density)),
             h = Math.Max(1, (int)MathF.Round(caret.Height / density)),
         };
-        var cursor = TextComposition.Cursor;
-        if (
-            area.x == m_TextArea.x
-            && area.y == m_TextArea.y
-            && area.w == m_TextArea.w
-            && area.h == m_TextArea.h
-            && cursor == m_TextAreaCursor
-        )
+        if (area.x == m_TextArea.x && area.y == m_TextArea.y && area.w == m_TextArea.w && area.h == m_TextArea.h)
             return;
         m_TextArea = area;
-        m_TextAreaCursor = cursor;
-        SDL_SetTextInputArea(m_Window, &area, cursor);
+        // The area is the caret itself, so the caret lies at its left edge.
+        SDL_SetTextInputArea(m_Window, &area, 0);
     }
 
     public void Dispose()

@@ -80,6 +80,7 @@ public sealed class DebugLogItem : Behaviour
         rect.SizeDelta = new Vector2(list.Rect.Width, rect.SizeDelta.Y);
         text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.Alignment = TextAnchor.MiddleLeft;
+        // Asking for the height lays the text out at the row's width.
         _ = text.PreferredHeight;
         var lines = text.Layout.Lines;
         float shown = 0;
