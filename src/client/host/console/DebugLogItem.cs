@@ -15,6 +15,9 @@ public sealed class DebugLogItem : Behaviour
     public Text? textLogStr;
     public DebugLogEntry? entry;
 
+    /// <summary>Whether the row fits itself to its list's width and its message; a list of fixed rows turns it off.</summary>
+    public bool GrowsWithMessage { get; set; } = true;
+
     /// <summary>Icon tints for a template without icon art, and the message colours, by type.</summary>
     public static readonly Color InfoColor = new(0.82f, 0.84f, 0.86f, 1);
     public static readonly Color WarnColor = new(1f, 0.78f, 0.25f, 1);
@@ -61,7 +64,8 @@ public sealed class DebugLogItem : Behaviour
             text.Text = entry.LogString;
             if (color is { } c)
                 text.Color = c;
-            FitToMessage(text);
+            if (GrowsWithMessage)
+                FitToMessage(text);
         }
         if (imageLogType is not { IsDestroyed: false } icon || color is not { } tint)
             return;
