@@ -31,9 +31,16 @@ if (args is ["scroll"])
     ScrollBenchmark.Run();
     return;
 }
+if (args is ["ui"])
+{
+    UiBenchmark.Run();
+    return;
+}
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens | scroll]");
+    Console.Error.WriteLine(
+        "usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens | scroll | ui]"
+    );
     Environment.Exit(2);
 }
 

@@ -32,6 +32,10 @@ public abstract unsafe partial class SdlPlatform
                 if (Marshal.PtrToStringUTF8((nint)e.text.text) is { Length: > 0 } text)
                     events.TextEntered(text);
                 break;
+            case SDL_EventType.SDL_EVENT_TEXT_EDITING:
+                var composed = Marshal.PtrToStringUTF8((nint)e.edit.text) ?? "";
+                events.TextComposing(composed, Utf16Index(composed, e.edit.start));
+                break;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                 Finger(in e.tfinger, TouchPhase.Began, events);
                 break;
@@ -79,6 +83,15 @@ public abstract unsafe partial class SdlPlatform
                 events.LowMemory();
                 break;
         }
+    }
+
+    /// <summary>SDL counts the composition's caret in code points; the engine counts UTF-16 characters.</summary>
+    static int Utf16Index(string text, int codePoints)
+    {
+        var index = 0;
+        for (var i = 0; i < codePoints && index < text.Length; i++)
+            index += char.IsHighSurrogate(text[index]) && index + 1 < text.Length ? 2 : 1;
+        return index;
     }
 
     /// <summary>Desktop units from the top left to drawable pixels from the bottom left.</summary>

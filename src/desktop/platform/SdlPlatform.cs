@@ -101,9 +101,38 @@ public abstract unsafe partial class SdlPlatform : IPlatform
     {
         if (m_Signals?.Take() == true)
             events.QuitRequested();
+        PlaceTextEntry();
         SDL_Event e;
         while (SDL_PollEvent(&e))
             Dispatch(in e, events);
+    }
+
+    /// <summary>The desktop's clipboard; null keeps clipboard text within the process.</summary>
+    public virtual IClipboardBackend? Clipboard => null;
+
+    // Where the text entry's candidate list was last put, in window units; stale when the focused field's caret
+    // moves or another field takes the focus.
+    SDL_Rect m_TextArea;
+
+    /// <summary>Puts the platform's candidate list for composed text beside the focused field's caret.</summary>
+    void PlaceTextEntry()
+    {
+        if (!TextComposition.Active)
+            return;
+        var caret = TextComposition.CaretRect;
+        var density = PixelDensity;
+        var area = new SDL_Rect
+        {
+            x = (int)MathF.Round(caret.X / density),
+            y = (int)MathF.Round((ScreenHeight - caret.Y - caret.Height) / density),
+            w = Math.Max(1, (int)MathF.Round(caret.Width / density)),
+            h = Math.Max(1, (int)MathF.Round(caret.Height / density)),
+        };
+        if (area.x == m_TextArea.x && area.y == m_TextArea.y && area.w == m_TextArea.w && area.h == m_TextArea.h)
+            return;
+        m_TextArea = area;
+        // The area is the caret itself, so the caret lies at its left edge.
+        SDL_SetTextInputArea(m_Window, &area, 0);
     }
 
     public void Dispose()

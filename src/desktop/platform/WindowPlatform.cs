@@ -34,6 +34,8 @@ public sealed unsafe class WindowPlatform : SdlPlatform
 
     public override double RealTime => WallTime;
 
+    public override IClipboardBackend? Clipboard { get; } = new SdlClipboard();
+
     /// <summary>Frames a second at most; 0 or less leaves pacing to vertical sync alone.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -21,6 +21,8 @@ public sealed partial class Engine : IDisposable
         Clock = new FrameClock(platform.RealTime);
         Input = new InputState(this);
         Screen = new ScreenState(platform);
+        // A platform without a clipboard of its own (headless) leaves the text within the process.
+        Clipboard.Backend = platform.Clipboard;
         InitScenes();
     }
 
@@ -193,6 +195,8 @@ public sealed partial class Engine : IDisposable
         m_Disposed = true;
         if (Current == this)
             Current = null;
+        if (Platform.Clipboard is { } clipboard && ReferenceEquals(Clipboard.Backend, clipboard))
+            Clipboard.Backend = null;
         Platform.Dispose();
     }
 }

@@ -32,6 +32,9 @@ public interface IPlatform : IDisposable
 
     /// <summary>Starts pulling sound from the stream on the device's own thread; false when there is no device.</summary>
     bool OpenAudio(IAudioStream stream);
+
+    /// <summary>The desktop's clipboard; null keeps clipboard text within the process.</summary>
+    IClipboardBackend? Clipboard => null;
 }
 
 /// <summary>Where a platform delivers its events. Positions are pixels from the bottom left of the screen.</summary>
@@ -46,6 +49,12 @@ public interface IPlatformEvents
     void Key(Key key, bool down);
 
     void TextEntered(string text);
+
+    /// <summary>
+    /// The text the platform's text entry is composing and has not committed, with the caret in it (in
+    /// characters); empty when composing ends. The committed text arrives through <see cref="TextEntered"/>.
+    /// </summary>
+    void TextComposing(string text, int cursor) { }
 
     void Touch(long finger, TouchPhase phase, Vector2 position);
 

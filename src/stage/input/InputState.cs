@@ -166,6 +166,12 @@ public sealed class InputState : IPlatformEvents
 
     void IPlatformEvents.TextEntered(string text) => m_Text += text;
 
+    void IPlatformEvents.TextComposing(string text, int cursor)
+    {
+        TextComposition.Text = text;
+        TextComposition.Cursor = Math.Clamp(cursor, 0, TextComposition.Text.Length);
+    }
+
     void IPlatformEvents.Touch(long finger, TouchPhase phase, Vector2 position)
     {
         var found = m_Fingers.Find(f =>

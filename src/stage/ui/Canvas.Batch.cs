@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Stage;
 
-// A drawing root's cache: every graphic under it, its geometry moved into world space and tinted by its canvas
-// groups, laid out as a few draws. It holds the state of the last rebuild and goes stale when a graphic under it
-// changes geometry, material, texture, transform or activity, when a canvas group's alpha changes, or when the
-// hierarchy under it changes; the next layout phase rebuilds it.
+// A drawing root's cache: every graphic under it, its geometry moved into world space and tinted by its state
+// tint and its canvas groups, laid out as a few draws. It holds the state of the last rebuild and goes stale when a
+// graphic under it changes geometry, material, texture, transform, state tint or activity, when a canvas group's
+// alpha changes, or when the hierarchy under it changes; the next layout phase rebuilds it.
 public sealed partial class Canvas
 {
     struct BatchItem
@@ -57,6 +57,9 @@ public sealed partial class Canvas
     /// <summary>Graphics drawn by this canvas in hierarchy order (their <see cref="Graphic.Depth"/>), as last batched.</summary>
     public IReadOnlyList<Graphic> Graphics => m_Graphics;
 
+    /// <summary>Counts the rebuilds of the batch, for measuring what a change costs.</summary>
+    public int BatchVersion { get; private set; }
+
     /// <summary>Draw calls the canvas's batch takes, as last built.</summary>
     public int BatchDrawCount => m_Draws.Count;
 
@@ -75,6 +78,7 @@ public sealed partial class Canvas
         if (!m_BatchDirty)
             return;
         m_BatchDirty = false;
+        BatchVersion++;
         foreach (var graphic in m_Graphics)
             if (graphic.DrawnBy == this)
             {
@@ -161,6 +165,8 @@ public sealed partial class Canvas
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var fade = alpha < 1f;
+        var tint = graphic.StateTint;
+        var tinted = tint != Color.White;
         for (var i = 0; i < vertices.Length; i++)
         {
             var v = vertices[i];
@@ -168,6 +174,8 @@ public sealed partial class Canvas
             min = Vector2.Min(min, new Vector2(local.X, local.Y));
             max = Vector2.Max(max, new Vector2(local.X, local.Y));
             v.Position = Vector3.Transform(v.Position, world);
+            if (tinted)
+                v.Color = (Color.FromRgba32(v.Color) * tint).ToRgba32();
             if (fade)
                 v.Color = (v.Color & 0x00FFFFFFu) | (uint)MathF.Round((v.Color >> 24) * alpha) << 24;
             m_Scratch[m_ScratchVertices + i] = v;

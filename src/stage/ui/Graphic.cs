@@ -17,6 +17,7 @@ public abstract class Graphic : UIBehaviour, IRectTransformListener, ITransformW
 
     [Serialized]
     bool m_RaycastTarget = true;
+    Color m_StateTint = Color.White;
     bool m_VerticesDirty = true;
     bool m_Watching;
     readonly VertexHelper m_Mesh = new();
@@ -39,6 +40,23 @@ public abstract class Graphic : UIBehaviour, IRectTransformListener, ITransformW
                 return;
             m_Color = value;
             SetVerticesDirty();
+        }
+    }
+
+    /// <summary>
+    /// The tint a control gives the graphic for its state (pressed, disabled and so on), multiplied with
+    /// <see cref="Color"/> as the canvas draws it: changing it builds no geometry again, and a control fading
+    /// between states never overwrites the colour the graphic was given.
+    /// </summary>
+    public Color StateTint
+    {
+        get => m_StateTint;
+        set
+        {
+            if (m_StateTint == value)
+                return;
+            m_StateTint = value;
+            SetMaterialDirty();
         }
     }
 
@@ -111,12 +129,16 @@ public abstract class Graphic : UIBehaviour, IRectTransformListener, ITransformW
             LayoutRebuilder.MarkLayoutForRebuild(rect);
     }
 
+    /// <summary>Counts the builds of the geometry, for measuring what a change costs.</summary>
+    public int MeshVersion { get; private set; }
+
     /// <summary>Builds the geometry now if it is dirty; true when it was built.</summary>
     internal bool RebuildIfDirty()
     {
         if (!m_VerticesDirty)
             return false;
         m_VerticesDirty = false;
+        MeshVersion++;
         m_Mesh.Clear();
         OnPopulateMesh(m_Mesh);
         foreach (var component in SceneObject.ComponentList)

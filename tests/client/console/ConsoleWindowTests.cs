@@ -34,29 +34,51 @@ public sealed class ConsoleWindowTests : IDisposable
     static void Log(string message, LogType type = LogType.Log) => Console.OnLogReceived(message, "", type);
 
     [Fact]
-    public void ListRowsComeOutAsTheirTemplateIsSet()
+    public void RowsReadIconThenMessageAndGrowWithItUpToTheirLineLimit()
     {
         Log("第一行 first line");
-        Log("second 第二行");
-        stage.Frames(4);
+        Log(string.Concat(Enumerable.Repeat("很长的消息 a long message, ", 8)), LogType.Warning);
+        Log("one\ntwo\nthree\nfour\nfive\nsix");
+        stage.Frames(6);
         var list = Window.logListView!;
         var template = list.ItemTemplates[0].Template!;
-        Assert.Equal(2, list.ShownItemCount);
-        for (var i = 0; i < 2; i++)
+        Assert.Equal(3, list.ShownItemCount);
+        var rows = Enumerable.Range(0, 3).Select(i => list.GetShownItemByItemIndex(i)!.SceneObject).ToList();
+        var viewWidth = list.ViewPortTransform.Rect.Width;
+        foreach (var row in rows)
         {
-            var row = list.GetShownItemByItemIndex(i)!.SceneObject;
-            Assert.Equal(((RectTransform)template.Transform).SizeDelta.Y, ((RectTransform)row.Transform).Rect.Height);
-            Assert.Equal(Colour(template), Colour(row));
-            foreach (var name in new[] { "Icon", "Text" })
-                AssertSameRect(template.Transform.Find(name)!, row.Transform.Find(name)!);
-            var (from, to) = (template.Transform.Find("Text")!.GetComponent<Text>()!, Text(row));
-            Assert.Equal(
-                (from.FontSize, from.Alignment, from.HorizontalOverflow, from.RaycastTarget),
-                (to.FontSize, to.Alignment, to.HorizontalOverflow, to.RaycastTarget)
-            );
-            Assert.Equal(DebugLogItem.InfoColor, to.Color);
+            var rect = (RectTransform)row.Transform;
+            Assert.Equal(viewWidth, rect.Rect.Width, 0.5f);
+            var (icon, text) = (Corners(row.Transform.Find("Icon")!), Corners(row.Transform.Find("Text")!));
+            var top = Corners(row.Transform).Max.Y;
+            Assert.True(icon.Max.X < text.Min.X, "the message starts left of the icon's right edge");
+            // The icon sits beside the first line.
+            var firstLine = Text(row).Layout.Lines[0];
+            var iconMiddle = (icon.Min.Y + icon.Max.Y) / 2;
+            Assert.InRange(top - iconMiddle, DebugLogItem.Margin, DebugLogItem.Margin * 2 + firstLine.Height);
         }
-        Assert.Equal("第一行 first line", Text(list.GetShownItemByItemIndex(0)!.SceneObject).Text);
+        Assert.Equal(Colour(template), Colour(rows[0]));
+        Assert.NotEqual(Colour(rows[0]), Colour(rows[1]));
+        var (one, wrapped, cut) = (Text(rows[0]), Text(rows[1]), Text(rows[2]));
+        Assert.Single(one.Layout.Lines);
+        Assert.Equal(DebugLogItem.WarnColor, wrapped.Color);
+        Assert.InRange(wrapped.Layout.Lines.Count, 2, DebugLogItem.MaxLines);
+        Assert.True(wrapped.PreferredHeight <= wrapped.RectTransform.Rect.Height + 0.5f, "a wrapped line is lost");
+        Assert.True(Height(rows[1]) > Height(rows[0]));
+        Assert.Equal(DebugLogItem.MaxLines, cut.Layout.Lines.Count);
+        Assert.Equal(0, cut.Layout.Lines[0].StartCharacter);
+        // Rows are placed one after the other, the taller ones included.
+        for (var i = 1; i < 3; i++)
+            Assert.Equal(Corners(rows[i - 1].Transform).Min.Y, Corners(rows[i].Transform).Max.Y, 0.5f);
+    }
+
+    static float Height(SceneObject row) => ((RectTransform)row.Transform).Rect.Height;
+
+    static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Corners(Transform transform)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)transform).GetWorldCorners(corners);
+        return (corners[0], corners[2]);
     }
 
     [Fact]
@@ -178,14 +200,4 @@ public sealed class ConsoleWindowTests : IDisposable
     static Text Text(SceneObject row) => row.Transform.Find("Text")!.GetComponent<Text>()!;
 
     static Color Colour(SceneObject node) => node.GetComponent<Image>()!.Color;
-
-    static void AssertSameRect(Transform expected, Transform actual)
-    {
-        var (a, b) = ((RectTransform)expected, (RectTransform)actual);
-        Assert.Equal(
-            (a.AnchorMin, a.AnchorMax, a.Pivot, a.OffsetMin, a.OffsetMax),
-            (b.AnchorMin, b.AnchorMax, b.Pivot, b.OffsetMin, b.OffsetMax)
-        );
-        Assert.Equal(a.GetComponent<Image>()?.RaycastTarget, b.GetComponent<Image>()?.RaycastTarget);
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Orvane.Desktop.Tests.Platform;
 using Orvane.Desktop.Tests.Play;
@@ -42,7 +41,7 @@ public sealed class GestureWindowTests : IDisposable
         );
         var start = folder.StartInfo(game, "--data", folder.Data);
         start.Environment["DISPLAY"] = display.Name;
-        using var play = new Lines(Process.Start(start)!);
+        using var play = new ScriptLines(Process.Start(start)!);
         play.Expect("started");
         var window = display.Xdotool("search", "--sync", "--name", Title).Split('\n')[0];
 
@@ -76,52 +75,5 @@ public sealed class GestureWindowTests : IDisposable
 
         display.RequestClose(ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(0, play.WaitForExit());
-    }
-
-    /// <summary>The game's printed messages as they come; a wait for one that never comes fails the test.</summary>
-    sealed class Lines : IDisposable
-    {
-        readonly Process process;
-        readonly BlockingCollection<string> lines = [];
-        readonly List<string> seen = [];
-
-        public Lines(Process process)
-        {
-            this.process = process;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null)
-                    lines.CompleteAdding();
-                else if (PlayFolder.Messages(e.Data) is [var message] && message.StartsWith("Start.orv:"))
-                    lines.Add(message[(message.IndexOf(' ') + 1)..]);
-            };
-            process.BeginOutputReadLine();
-        }
-
-        /// <summary>The script's next message is this one, and comes within half a minute.</summary>
-        public void Expect(string message)
-        {
-            if (!lines.TryTake(out var line, TimeSpan.FromSeconds(30)))
-                Assert.Fail($"no \"{message}\" after: {string.Join(" | ", seen)}");
-            seen.Add(line);
-            Assert.Equal(message, line);
-        }
-
-        public int WaitForExit()
-        {
-            if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-                Assert.Fail("the game did not quit when its window was closed");
-            return process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited)
-                process.Kill();
-            process.WaitForExit();
-            process.Dispose();
-        }
     }
 }

@@ -49,6 +49,13 @@ public class WindowPlatformTests
             // A second minimise is no second pause.
             Assert.Equal(["pause True", "pause False", "lowmemory"], probe.Next(3));
 
+            // The caret of composed text comes in code points and goes on in UTF-16 characters.
+            probe.Send("compose");
+            Assert.Equal("𠀀字 2", probe.Expect("composing "));
+            probe.Send("clipboard");
+            Assert.Equal("剪贴板 copied", probe.Expect("desktop clipboard "));
+            Assert.Equal("桌面 desktop", probe.Expect("engine clipboard "));
+
             probe.Send("beep");
             var tone = WaitForTone(sound, rate, probe);
             Assert.InRange(tone.Seconds, 0.24, 0.26);

@@ -96,6 +96,8 @@ public sealed class TestPlatform : IPlatform
 
     public void Text(string text) => Queue(e => e.TextEntered(text));
 
+    public void Compose(string text, int cursor) => Queue(e => e.TextComposing(text, cursor));
+
     public void Touch(long finger, TouchPhase phase, float x, float y) =>
         Queue(e => e.Touch(finger, phase, new Vector2(x, y)));
 

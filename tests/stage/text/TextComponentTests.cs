@@ -87,6 +87,59 @@ public class TextComponentTests
         Assert.Equal(0, ShadowedLabel.LastAllocated);
     }
 
+    // Broken tags, lone halves of surrogate pairs, a font the system lacks and a font that was destroyed.
+    static readonly string[] s_Nasty = ["<color=#zz>a\uD800b</b><size=", "\uDC00<b><i>x", "<color=red>未闭合 \uD83D"];
+
+    [Fact]
+    public void BrokenTagsLoneSurrogatesAndMissingFontsHarmNoLabel()
+    {
+        using var log = new LogCapture();
+        using var stage = new RenderStage();
+        stage.OrthoCamera();
+        var gone = new Font("sans-serif");
+        EngineObject.DestroyImmediate(gone, true);
+        Font[] fonts = [new Font("No Such Family Anywhere"), gone];
+        var canvas = UI.Ui.Canvas();
+        var labels = new List<TextGraphic>();
+        var world = new List<TextRenderer>();
+        for (var i = 0; i < s_Nasty.Length; i++)
+        {
+            var font = fonts[i % fonts.Length];
+            var plain = UI.Ui.Add<Stage.Text>(canvas, "plain" + i, new(0, i * 40), new(300, 40));
+            var rich = UI.Ui.Add<RichLabel>(canvas, "rich" + i, new(0, -i * 40), new(300, 40));
+            foreach (var label in new TextGraphic[] { plain, rich })
+                (label.Text, label.Font) = (s_Nasty[i], font);
+            labels.AddRange([plain, rich]);
+            var inWorld = new SceneObject("world" + i).AddComponent<TextRenderer>();
+            (inWorld.Text, inWorld.Font) = (s_Nasty[i], font);
+            world.Add(inWorld);
+        }
+        new SceneObject("gui").AddComponent<NastyLabels>();
+        stage.Frame();
+        var frame = stage.Frame();
+
+        Assert.DoesNotContain(log.Messages, m => m.Type is LogType.Exception or LogType.Error);
+        Assert.All(labels, label => Assert.True(label.CharacterCount > 0, label.SceneObject.Name));
+        Assert.All(world, label => Assert.True(label.Layout.QuadCount > 0, label.SceneObject.Name));
+        Assert.Equal(s_Nasty.Length, NastyLabels.Drawn);
+        Assert.NotEmpty(frame.Passes[^1].Draws);
+    }
+
+    sealed class NastyLabels : Behaviour
+    {
+        public static int Drawn;
+
+        protected internal override void OnGui()
+        {
+            Drawn = 0;
+            foreach (var text in s_Nasty)
+            {
+                TextDrawing.Label(new Rect(10, 10 + Drawn * 30, 400, 30), text, new TextSettings { FontSize = 20 });
+                Drawn++;
+            }
+        }
+    }
+
     sealed class ShadowedLabel : Behaviour
     {
         static readonly TextSettings s_Settings = new() { FontSize = 25, Color = Color.Black };

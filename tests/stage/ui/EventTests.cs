@@ -80,6 +80,23 @@ public sealed class EventTests
         );
     }
 
+    [Fact]
+    public void A_move_in_the_frame_the_button_is_let_go_is_dragged_before_the_drop()
+    {
+        var (stage, _, _) = Scene();
+        using var _s = stage;
+        stage.Platform.MouseMove(400, 300);
+        stage.Platform.MouseButton(0, true, 400, 300);
+        stage.Frames();
+        stage.Platform.MouseMove(460, 300);
+        stage.Platform.MouseButton(0, false, 460, 300);
+        stage.Frames();
+        Assert.Equal(
+            ["front:begin", "front:drag", "front:up", "back:drop", "front:end"],
+            EventProbe.Log.SkipWhile(e => e != "front:begin").Where(e => !e.EndsWith(":enter") && !e.EndsWith(":exit"))
+        );
+    }
+
     sealed class Nav : Selectable;
 
     [Fact]

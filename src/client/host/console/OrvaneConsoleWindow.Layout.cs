@@ -11,7 +11,11 @@ public sealed partial class OrvaneConsoleWindow
     static readonly Color Label = new(0.9f, 0.91f, 0.93f, 1);
     static readonly Color Faint = new(0.55f, 0.57f, 0.6f, 1);
     const int FontSize = 22;
-    const float RowHeight = 40;
+
+    // Rows alternate between two faint stripes, so where one wrapped message ends and the next begins shows.
+    static readonly Color[] RowStripes = [new(1, 1, 1, 0.05f), new(1, 1, 1, 0.015f)];
+    const float RowHeight = DebugLogItem.MinHeight;
+    const float IconSize = 14;
 
     /// <summary>Makes the window object, inactive until the console shows it.</summary>
     public static OrvaneConsoleWindow Create()
@@ -154,17 +158,25 @@ public sealed partial class OrvaneConsoleWindow
         return label;
     }
 
-    // A button tints its image by state, which replaces the image's own colour: the tints are made from it.
+    // A button's state tint multiplies its image's colour and can only darken it, so the image is painted a
+    // little lighter than it shows at rest and the tint at rest takes that back.
+    const float Rest = 0.8f;
+
     static Button Clickable(SceneObject node, Color color)
     {
-        Paint(node, color);
+        Paint(
+            node,
+            new Color(Math.Min(1, color.R / Rest), Math.Min(1, color.G / Rest), Math.Min(1, color.B / Rest), color.A)
+        );
         var button = node.AddComponent<Button>();
-        button.Colors = new ColorBlock(color, Scaled(color, 1.35f), Scaled(color, 0.7f), color, Scaled(color, 0.5f));
+        button.Colors = new ColorBlock(Grey(Rest), Grey(1), Grey(0.55f), Grey(Rest), Grey(0.4f))
+        {
+            FadeDuration = 0.08f,
+        };
         return button;
     }
 
-    static Color Scaled(Color c, float by) =>
-        new(Math.Min(1, c.R * by), Math.Min(1, c.G * by), Math.Min(1, c.B * by), c.A);
+    static Color Grey(float level) => new(level, level, level, 1);
 
     static SceneObject TextButton(SceneObject bar, string name, string text, ref float x, float width)
     {
@@ -185,7 +197,7 @@ public sealed partial class OrvaneConsoleWindow
 
     static void FilterButton(SceneObject bar, string name, string type, Color tint, ref float x)
     {
-        var button = TextButton(bar, name, "", ref x, 104);
+        var button = TextButton(bar, name, "", ref x, 124);
         var icon = Node(button, "Icon", Vector2.Zero, new(0, 1), new(8, 13), new(24, -13));
         Paint(icon, tint).RaycastTarget = false;
         var count = Caption(button, "Count", "0", TextAnchor.MiddleRight);
@@ -220,10 +232,20 @@ public sealed partial class OrvaneConsoleWindow
         var row = new SceneObject("DebugLogItem", typeof(RectTransform));
         row.Transform.SetParent(root.Transform, false);
         ((RectTransform)row.Transform).SizeDelta = new Vector2(0, RowHeight);
-        Clickable(row, new Color(1, 1, 1, 0.03f));
-        var icon = Node(row, "Icon", Vector2.Zero, new(0, 1), new(10, 13), new(24, -13));
+        Clickable(row, RowStripes[0]);
+        // Pivoted at its centre from the top, so the row can put it beside the message's first line.
+        var icon = Node(row, "Icon", new(0, 1), new(0, 1), Vector2.Zero, Vector2.Zero);
+        var iconRect = (RectTransform)icon.Transform;
+        iconRect.SizeDelta = new Vector2(IconSize, IconSize);
+        iconRect.AnchoredPosition = new Vector2(10 + IconSize / 2, -DebugLogItem.MinHeight / 2);
         var text = Caption(row, "Text", "", TextAnchor.MiddleLeft, null, 34);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Place(
+            text.SceneObject,
+            Vector2.Zero,
+            Vector2.One,
+            new(34, DebugLogItem.Margin),
+            new(-10, -DebugLogItem.Margin)
+        );
         var item = row.AddComponent<DebugLogItem>();
         item.imageLogType = Paint(icon, DebugLogItem.InfoColor);
         item.imageLogType.RaycastTarget = false;

@@ -37,6 +37,9 @@ public sealed partial class OrvaneConsoleWindow : Behaviour
     string? m_PendingCommand;
     bool m_Started;
 
+    // The list's width when its rows were last fitted: rows wrap to it, so a resized screen refits them.
+    float m_ListWidth;
+
     int commandHistoryIndex => commandHistory.commandHistoryIndex;
 
     protected override void Awake() => StartWindow();
@@ -104,6 +107,8 @@ public sealed partial class OrvaneConsoleWindow : Behaviour
             return null;
         var item = list.NewListViewItem("DebugLogItem");
         item?.GetComponent<DebugLogItem>()?.SetLogEntry(entrys[index]);
+        if (item?.GetComponent<Image>() is { } stripe)
+            stripe.Color = RowStripes[index % 2];
         return item;
     }
 
@@ -208,6 +213,11 @@ public sealed partial class OrvaneConsoleWindow : Behaviour
                 input.Text = line;
                 input.MoveTextEnd(false);
             }
+        }
+        if (logListView is { } list && list.ContainerTransform.Rect.Width != m_ListWidth)
+        {
+            m_ListWidth = list.ContainerTransform.Rect.Width;
+            list.RefreshAllShownItem();
         }
         if (addEntrys.TryDequeue(out var entry))
         {

@@ -101,7 +101,11 @@ public sealed class StandaloneInputModule : BaseInputModule
             if (pressed)
                 Press(data, over, system);
             if (released)
+            {
+                // The way the pointer moved in the frame it was let go is the drag's last step, before the drop.
+                Drag(data, system);
                 Release(data, over);
+            }
             if (button == 0)
             {
                 // Only the left button's pointer hovers, so enter and exit arrive once per object.
@@ -113,7 +117,8 @@ public sealed class StandaloneInputModule : BaseInputModule
                     HandleEnterExit(data, over);
                 }
             }
-            Drag(data, system);
+            if (!released)
+                Drag(data, system);
             if (button == 0 && data.IsScrolling())
                 ExecuteEvents.ExecuteHierarchy(
                     ExecuteEvents.GetEventHandler<IScrollHandler>(over),
@@ -144,6 +149,8 @@ public sealed class StandaloneInputModule : BaseInputModule
             }
             if (ended)
             {
+                if (!began)
+                    Drag(data, system);
                 Release(data, over);
                 HandleEnterExit(data, null);
                 m_Lifted.Add(touch.FingerId);

@@ -1,8 +1,9 @@
 namespace Stage;
 
 /// <summary>
-/// Moves a control's target graphic to the colour of its state: at once, or over the block's fade, stepped by
-/// the control's per-frame update in real time so that a paused game still shows its buttons respond.
+/// Moves a control's target graphic to the tint of its state: at once, or over the block's fade, stepped by the
+/// control's per-frame update in real time so that a paused game still shows its buttons respond. The tint
+/// multiplies the graphic's own colour, which stays the graphic's to set.
 /// </summary>
 internal sealed class ColorBlockTint
 {
@@ -23,12 +24,12 @@ internal sealed class ColorBlockTint
         m_Target = target;
         if (target is null || target.IsDestroyed)
             return;
-        m_From = target.Color;
+        m_From = target.StateTint;
         m_To = to;
         m_Elapsed = 0;
         m_Duration = instant || !(duration > 0) ? 0 : duration;
         if (m_Duration == 0)
-            target.Color = to;
+            target.StateTint = to;
     }
 
     /// <summary>Advances the fade by real seconds.</summary>
@@ -42,14 +43,14 @@ internal sealed class ColorBlockTint
             return;
         }
         m_Elapsed += seconds;
-        m_Target.Color = m_Elapsed >= m_Duration ? m_To : Color.Lerp(m_From, m_To, m_Elapsed / m_Duration);
+        m_Target.StateTint = m_Elapsed >= m_Duration ? m_To : Color.Lerp(m_From, m_To, m_Elapsed / m_Duration);
     }
 
     /// <summary>Ends a fade where it was heading.</summary>
     public void Finish()
     {
         if (Fading && !m_Target!.IsDestroyed)
-            m_Target.Color = m_To;
+            m_Target.StateTint = m_To;
         m_Elapsed = m_Duration;
     }
 }

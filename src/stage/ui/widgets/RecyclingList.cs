@@ -66,11 +66,18 @@ public sealed class RecyclingList : RecyclingListBase
         if (ItemTotalCount == 0)
             return;
         itemIndex = Math.Clamp(itemIndex, 0, ItemTotalCount - 1);
-        UpdateContentSize();
-        var (start, end) = ViewSpan(Axis, FromEnd);
-        var furthest = Math.Max(0, m_Sizes.Total - (end - start));
-        MoveViewStart(Axis, FromEnd, Math.Clamp(m_Sizes.Start(itemIndex) - offset, 0, furthest));
-        Refresh(false);
+        // Items come into view measured, which moves the item and the end: a few rounds settle both.
+        for (var round = 0; round < 4; round++)
+        {
+            UpdateContentSize();
+            var (start, end) = ViewSpan(Axis, FromEnd);
+            var furthest = Math.Max(0, m_Sizes.Total - (end - start));
+            var target = Math.Clamp(m_Sizes.Start(itemIndex) - offset, 0, furthest);
+            if (round > 0 && Math.Abs(target - start) < 0.01)
+                break;
+            MoveViewStart(Axis, FromEnd, target);
+            Refresh(false);
+        }
     }
 
     /// <summary>Where an item starts, as a distance from the content's start edge.</summary>
@@ -118,10 +125,13 @@ public sealed class RecyclingList : RecyclingListBase
         var content = ContainerTransform;
         var size = content.SizeDelta;
         var parent = content.Rect.Size - size;
+        // Across, the content spans the view as it is now: the list may have been started before the view
+        // had its size, and items that fill the list's width take it from the content.
+        var view = ViewPortTransform.Rect.Size;
         if (IsVertical)
-            size.Y = length - parent.Y;
+            size = new Vector2(view.X - parent.X, length - parent.Y);
         else
-            size.X = length - parent.X;
+            size = new Vector2(length - parent.X, view.Y - parent.Y);
         content.SizeDelta = size;
     }
 

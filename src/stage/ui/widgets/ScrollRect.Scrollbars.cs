@@ -12,7 +12,10 @@ public sealed partial class ScrollRect
         AutoHide,
     }
 
+    [Serialized]
     Scrollbar? m_HorizontalScrollbar;
+
+    [Serialized]
     Scrollbar? m_VerticalScrollbar;
     Action<float>? m_SetHorizontal;
     Action<float>? m_SetVertical;
@@ -36,7 +39,7 @@ public sealed partial class ScrollRect
         set => Attach(ref m_VerticalScrollbar, ref m_SetVertical, value, 1);
     }
 
-    void Attach(ref Scrollbar? field, ref Action<float>? listener, Scrollbar? bar, int axis)
+    void Attach(ref Scrollbar? field, ref Action<float>? listener, Scrollbar? bar, int axis, bool sync = true)
     {
         if (field is not null && listener is not null)
             field.OnValueChanged.RemoveListener(listener);
@@ -46,7 +49,19 @@ public sealed partial class ScrollRect
             return;
         listener = value => SetNormalizedPosition(value, axis);
         bar.OnValueChanged.AddListener(listener);
-        SyncScrollbars();
+        if (sync)
+            SyncScrollbars();
+    }
+
+    // A copy's bars came across pointing at the copied bars, but the listeners that move the view did not:
+    // the copy listens to its own bars. It has not measured its view yet, so the bars are synced when it first moves.
+    protected internal override void CopyFrom(Component original)
+    {
+        base.CopyFrom(original);
+        var (horizontal, vertical) = (m_HorizontalScrollbar, m_VerticalScrollbar);
+        m_HorizontalScrollbar = m_VerticalScrollbar = null;
+        Attach(ref m_HorizontalScrollbar, ref m_SetHorizontal, horizontal, 0, sync: false);
+        Attach(ref m_VerticalScrollbar, ref m_SetVertical, vertical, 1, sync: false);
     }
 
     /// <summary>Shows the view's share of the content and its place; called whenever anything moved.</summary>

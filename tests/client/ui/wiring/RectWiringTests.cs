@@ -89,6 +89,44 @@ public sealed class RectWiringTests
     }
 
     [Fact]
+    public void GridRowsConvertWholeAndFractionalCellsThroughTheLayoutAndTheCamera()
+    {
+        using var stage = new UtilStage(1334, 750);
+        var grid = new SceneObject("grid", typeof(Grid)).GetComponent<Grid>()!;
+        (grid.CellSize, grid.CellLayout) = (new Vector3(2, 1, 0), CellLayout.Isometric);
+        grid.Transform.Position = new Vector3(10, 0, 0);
+        var camera = new SceneObject("camera", typeof(Camera)).GetComponent<Camera>()!;
+        (camera.Orthographic, camera.OrthographicSize) = (true, 3.75f);
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        stage.Frames();
+        var (script, seen) = Engine();
+        script.SetGlobal("grid", ScriptValue.CreateValue(grid));
+        script.SetGlobal("camera", ScriptValue.CreateValue(camera));
+        script.LoadString(
+            "case",
+            """
+            var V3 = importType("System.Numerics.Vector3")
+            var Cell = importType("Stage.Vector3Int")
+            function add(v) { seen.add(math.floor(v.X * 100 + 0.5) / 100, math.floor(v.Y * 100 + 0.5) / 100) }
+            add(EngineUtil.CellToWorld(grid, Cell(3, 1, 0)))
+            add(EngineUtil.CellToWorld(grid, V3(0.5, 0.5, 0)))
+            add(EngineUtil.WorldToCell(grid, V3(12, 2.1, 0)))
+            add(EngineUtil.WorldToCellInterpolated(grid, V3(12, 2.5, 0)))
+            add(EngineUtil.CellToScreen(grid, camera, Cell(3, 1, 0)))
+            add(EngineUtil.CellToScreen(grid, camera, V3(3.5, 1, 0)))
+            add(EngineUtil.ScreenToCell(grid, camera, 1867, 585))
+            add(EngineUtil.ScreenToCell(grid, camera, V3(1867, 585, 10)))
+            add(EngineUtil.CellToLocal(grid, Cell(-1, 2, 0)))
+            add(EngineUtil.CellToLocal(grid, V3(0.5, 0, 0)))
+            var cell = EngineUtil.LocalToCell(grid, V3(-5, 0.6, 0))
+            seen.add(cell.X, cell.Y, cell.Z)
+            add(EngineUtil.LocalToWorld(grid, V3(1, 1, 0)))
+            """
+        );
+        Assert.Equal("[12,2,10,0.5,3,1,3.5,1.5,1867,575,1917,600,3,1,3,1,-3,0.5,0.5,0.25,-2,3,0,11,1]", seen.Json());
+    }
+
+    [Fact]
     public void FixSizeTakesThePicturesAspectAndNativeSizeItsPixels()
     {
         using var stage = new UtilStage();

@@ -53,6 +53,12 @@ sealed class EventLog : IPlatformEvents
         Next?.TextEntered(text);
     }
 
+    public void TextComposing(string text, int cursor)
+    {
+        Line($"composing {text} {cursor}");
+        Next?.TextComposing(text, cursor);
+    }
+
     public void Touch(long finger, TouchPhase phase, Vector2 position)
     {
         Line($"touch {finger} {phase} {position.X} {position.Y}");
@@ -114,6 +120,8 @@ sealed class LoggedPlatform(IPlatform platform, EventLog log) : IPlatform
     public void Present() => platform.Present();
 
     public bool OpenAudio(IAudioStream stream) => platform.OpenAudio(stream);
+
+    public IClipboardBackend? Clipboard => platform.Clipboard;
 
     public void Dispose() { }
 }

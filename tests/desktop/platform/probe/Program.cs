@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Orvane.Desktop.Platform;
 using SDL;
 using Stage;
@@ -94,6 +95,10 @@ static class Program
                             speaker.PlayOneShot(tone, 0.5f);
                         else if (command == "inject")
                             Inject();
+                        else if (command == "compose")
+                            Compose("𠀀字", 1);
+                        else if (command == "clipboard")
+                            ClipboardRoundTrip();
                 }
             )
         );
@@ -126,6 +131,26 @@ static class Program
         Push(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
         Push(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
         Push(SDL_EventType.SDL_EVENT_LOW_MEMORY);
+    }
+
+    /// <summary>Queues what an input method sends while it composes: the text so far and the caret in code points.</summary>
+    static unsafe void Compose(string text, int start)
+    {
+        var e = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_TEXT_EDITING };
+        // SDL keeps the pointer as given; the probe lives shorter than it would be worth freeing.
+        e.edit.text = (byte*)Marshal.StringToCoTaskMemUTF8(text);
+        e.edit.start = start;
+        e.edit.length = 0;
+        SDL3.SDL_PushEvent(&e);
+    }
+
+    /// <summary>Text copied in the engine reaches the desktop's clipboard, and the desktop's reaches the engine.</summary>
+    static void ClipboardRoundTrip()
+    {
+        Clipboard.Text = "剪贴板 copied";
+        EventLog.Line($"desktop clipboard {SDL3.SDL_GetClipboardText()}");
+        SDL3.SDL_SetClipboardText("桌面 desktop");
+        EventLog.Line($"engine clipboard {Clipboard.Text}");
     }
 
     static void Draw(SdlPlatform platform, RenderFrame frame, EventLog log)

@@ -112,9 +112,12 @@ public sealed class ButtonTests
     [Fact]
     public void Return_submits_the_selected_button_and_the_colour_block_tints_its_graphic_by_state()
     {
-        var (stage, button, _) = Scene();
+        var (stage, button, other) = Scene();
         using var _s = stage;
         var image = (Image)button.TargetGraphic!;
+        var own = new Color(0.8f, 0.6f, 1f, 0.5f);
+        image.Color = own;
+        other.SceneObject.SetActive(false);
         var colors = button.Colors with
         {
             NormalColor = new Color(0.5f, 0.5f, 0.5f),
@@ -125,20 +128,29 @@ public sealed class ButtonTests
         };
         button.Colors = colors;
         Assert.Equal(colors, button.Colors);
-        Assert.Equal(colors.NormalColor, image.Color);
+        Assert.Equal(colors.NormalColor, image.StateTint);
+
+        // The state's tint multiplies the image's own colour, which stays as it was set.
+        void AssertDrawn(Color tint)
+        {
+            Assert.Equal(tint, image.StateTint);
+            Assert.Equal(own, image.Color);
+            var drawn = Assert.Single(stage.Renderer.Vertices.ToArray().Select(v => v.Color).Distinct());
+            Assert.Equal((own * tint).ToRgba32(), drawn);
+        }
 
         // Hovering fades to the highlighted colour over a tenth of a second of real time.
         stage.Platform.MouseMove(400, 300);
         stage.Frames(2);
-        Assert.NotEqual(Color.Green, image.Color);
+        Assert.NotEqual(Color.Green, image.StateTint);
         stage.Frames(6);
-        Assert.Equal(Color.Green, image.Color);
+        AssertDrawn(Color.Green);
 
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         stage.Platform.MouseButton(0, true, 400, 300);
         stage.Frames(8);
-        Assert.Equal(Color.Red, image.Color);
+        AssertDrawn(Color.Red);
         stage.Platform.MouseButton(0, false, 400, 300);
         stage.Frames();
         Assert.Equal(1, clicks);
@@ -152,6 +164,6 @@ public sealed class ButtonTests
 
         button.Interactable = false;
         stage.Frames(8);
-        Assert.Equal(Color.Blue, image.Color);
+        AssertDrawn(Color.Blue);
     }
 }

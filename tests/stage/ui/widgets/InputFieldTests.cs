@@ -151,10 +151,10 @@ public sealed class InputFieldTests
         Press(stage, Key.End);
         Press(stage, Key.LeftArrow);
         Assert.True(TextComposition.Active);
-        TextComposition.Text = "ni";
+        stage.Platform.Compose("ni", 2);
         stage.Frames();
-        Assert.Equal(("ab", "anib"), (field.Text, field.DisplayText));
-        TextComposition.Text = "";
+        Assert.Equal(("ab", "anib", 2), (field.Text, field.DisplayText, TextComposition.Cursor));
+        stage.Platform.Compose("", 0);
         Type(stage, "你");
         Assert.Equal(("a你b", "a你b", 2), (field.Text, field.DisplayText, field.CaretPosition));
         Press(stage, Key.Backspace);

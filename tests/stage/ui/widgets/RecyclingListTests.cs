@@ -75,6 +75,32 @@ public sealed class RecyclingListTests
     }
 
     [Fact]
+    public void Moving_to_the_last_item_ends_the_view_at_it_once_taller_items_are_measured_and_spans_the_view()
+    {
+        var (stage, list, scroll) = List();
+        using var _ = stage;
+        // Every item is three times as tall as the template the unmeasured ones are estimated by.
+        list.InitListView(
+            30,
+            (l, index) =>
+            {
+                var item = l.NewListViewItem("A")!;
+                item.RectTransform.SizeDelta = new Vector2(50, 60);
+                return item;
+            }
+        );
+        list.MovePanelToItemIndex(29, 0);
+        var last = list.GetShownItemByItemIndex(29)!;
+        Span<Vector3> item = stackalloc Vector3[4],
+            view = stackalloc Vector3[4];
+        last.RectTransform.GetWorldCorners(item);
+        list.ViewPortTransform.GetWorldCorners(view);
+        // The view ends at the last item's padding of 2.
+        Assert.Equal(view[0].Y + 2, item[0].Y, 0.01f);
+        Assert.Equal(list.ViewPortTransform.Rect.Width, scroll.Content!.Rect.Width);
+    }
+
+    [Fact]
     public void Moving_to_an_index_refreshing_and_changing_the_count()
     {
         var (stage, list, scroll) = List(ListItemArrangement.LeftToRight);

@@ -177,4 +177,33 @@ public sealed class ScrollRectTests
         stage.Frames();
         Assert.False(bar.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_copy_scrolls_by_its_own_bar_and_its_bar_follows_the_copy()
+    {
+        var (stage, scroll, content) = View(ScrollRect.MovementType.Clamped);
+        using var _ = stage;
+        var bar = Ui.Add<Image>(scroll, "bar", new(110, 0), new(20, 200)).SceneObject.AddComponent<Scrollbar>();
+        bar.Direction = SliderDirection.BottomToTop;
+        scroll.VerticalScrollbar = bar;
+        stage.Frames();
+
+        var copy = EngineObject
+            .Instantiate(scroll.SceneObject, scroll.Transform.Parent, false)
+            .GetComponent<ScrollRect>()!;
+        stage.Frames();
+        var copyBar = copy.VerticalScrollbar!;
+        Assert.NotSame(bar, copyBar);
+        Assert.True(copyBar.Transform.IsChildOf(copy.Transform));
+
+        copyBar.Value = 0;
+        Assert.Equal(800, copy.Content!.AnchoredPosition.Y, 0.001f);
+        Assert.Equal(0, content.AnchoredPosition.Y, 0.001f);
+        copy.Content.AnchoredPosition = new Vector2(0, 200);
+        stage.Frames();
+        Assert.Equal(0.75f, copyBar.Value, 0.0001f);
+        Assert.Equal(1f, bar.Value, 0.0001f);
+        bar.Value = 0;
+        Assert.Equal((800f, 200f), (content.AnchoredPosition.Y, copy.Content.AnchoredPosition.Y));
+    }
 }
