@@ -13,6 +13,18 @@ public sealed class EngineBindingTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    // One bone and a one-second clip.
+    static readonly Stage.SkeletonData Arm = Skeleton(
+        """{"Bones": [{"Name": "root", "Length": 1}], "Animations": [{"Name": "wave", "Duration": 1}]}"""
+    );
+
+    static Stage.SkeletonData Skeleton(string json)
+    {
+        var data = Stage.ContentJson.FromJson<Stage.SkeletonData>(json, "arm.skeleton.json");
+        data.Link();
+        return data;
+    }
+
     // The engine's registered types under their short names, as a script would name them after looking them up.
     static readonly string Prelude =
         string.Concat(
@@ -144,8 +156,72 @@ public sealed class EngineBindingTests : IDisposable
         "var f = WebForm() f.AddField(\"a\", \"1\") f.AddField(\"b\", \"2\") return f.Count + \" \" + f.ContentType",
         "2 application/x-www-form-urlencoded"
     )]
+    [InlineData("return TextAsset(\"n\", \"文本\").Text", "文本")]
+    [InlineData(
+        "var c = AudioClip(\"c\", createArray(importType(\"System.Single\"), 8), 2, 4) return c.Channels + \" \" + c.Length",
+        "2 1"
+    )]
+    [InlineData(
+        "var t = Texture3D(2, 2, 2) t.SetPixel(1, 1, 1, Color(1, 0, 0, 1)) return t.GetPixel(1, 1, 1).R + \" \" + t.Depth",
+        "1 2"
+    )]
+    [InlineData(
+        "var s = Sprite(Texture2D(4, 4), importType(\"Stage.Rect\")(0, 0, 4, 4), Vector2(0.5, 0.5), 100) return s.Texture.Width + \" \" + s.PixelsPerUnit",
+        "4 100"
+    )]
+    [InlineData(
+        "return ContentBundle.NormaliseName(\"UI/Main\") + \" \" + (ContentBundle.GetLoaded(\"nothing\") == null)",
+        "ui/main true"
+    )]
+    [InlineData(
+        "var a = SceneObject(\"a\").AddComponent(Animator) return a.HasController + \" \" + (Animator.StringToHash(\"Idle\") == Animator.StringToHash(\"Idle\"))",
+        "false true"
+    )]
+    [InlineData(
+        "var p = SceneObject(\"p\").AddComponent(PolygonCollider2D) p.SetPath(0, createArray(Vector2, 3)) return p.PathCount + \" \" + p.GetTotalPointCount()",
+        "1 3"
+    )]
+    [InlineData(
+        "return (Physics.Gravity.Y < 0) + \" \" + (Physics2D.OverlapPoint(Vector2(50, 50), -1) == null)",
+        "true true"
+    )]
+    [InlineData("var g = SceneObject(\"g\").AddComponent(SortingGroup) g.SortingOrder = 3 return g.SortingOrder", "3")]
+    [InlineData(
+        "var r = WebRequest.Get(\"http://127.0.0.1:9/x\") r.SetRequestHeader(\"a\", \"b\") return r.Method + \" \" + r.GetRequestHeader(\"a\") + \" \" + r.IsDone",
+        "GET b false"
+    )]
+    [InlineData(
+        "var o = SceneObject(\"c\") var c = o.AddComponent(Canvas) c.SortingOrder = 2 var s = o.AddComponent(CanvasScaler) s.ReferenceResolution = Vector2(1334, 750) var r = o.AddComponent(GraphicRaycaster) r.IgnoreReversedGraphics = false return c.IsRootCanvas + \" \" + c.SortingOrder + \" \" + s.ReferenceResolution.X + \" \" + r.IgnoreReversedGraphics",
+        "true 2 1334 false"
+    )]
+    [InlineData("return MaskableGraphic.Nothing", "error: Stage.MaskableGraphic [GetValue] 找不到变量 : Nothing")]
+    [InlineData(
+        "var b = SceneObject(\"b\").AddComponent(Scrollbar) b.Size = 0.5 b.Value = 1 return b.Size + \" \" + b.Value",
+        "0.5 1"
+    )]
+    [InlineData(
+        "var d = SceneObject(\"d\").AddComponent(Dropdown) d.ClearOptions() return d.Options.Count + \" \" + d.Value",
+        "0 0"
+    )]
+    [InlineData(
+        "var s = SceneObject(\"s\").AddComponent(ScrollRect) s.Horizontal = false s.Elasticity = 0.5 return s.Horizontal + \" \" + s.Elasticity",
+        "false 0.5"
+    )]
+    [InlineData(
+        "var g = SceneObject(\"g\").AddComponent(ToggleGroup) g.AllowSwitchOff = true return g.AnyTogglesOn() + \" \" + g.AllowSwitchOff",
+        "false true"
+    )]
+    [InlineData(
+        "var o = SceneObject(\"es\") var e = o.AddComponent(EventSystem) e.PixelDragThreshold = 7 var m = o.AddComponent(StandaloneInputModule) m.RepeatDelay = 0.25 var p = PointerEventData(e) p.Position = Vector2(3, 4) return e.PixelDragThreshold + \" \" + m.RepeatDelay + \" \" + p.Position.X + \" \" + p.ClickCount",
+        "7 0.25 3 0"
+    )]
+    [InlineData(
+        "var a = SceneObject(\"arm\").AddComponent(SkeletonAnimation) a.SkeletonData = armData var ends = 0 a.State.add_Complete(function(entry) { ends += 1 }) a.SetAnimation(0, \"wave\", false) a.Update(2) return a.State.TrackCount + \" \" + ends + \" \" + a.Skeleton.FindBone(\"root\").Data.Name",
+        "1 1 root"
+    )]
     public void ScriptsReachEngineMembers(string source, string expected)
     {
+        script.SetGlobal("armData", ScriptValue.CreateValue(Arm));
         var got = Run(source);
         Assert.True(got == expected || expected.StartsWith("error: ") && got.Contains(expected[7..]), got);
     }
