@@ -1,9 +1,11 @@
 using Orvane;
 
-// The registered types, in registry order: each is served by its generated binding and published as a global
-// under its full name; every other type is reached by reflection. The order is the order of publication.
+// The tween shortcuts and settings join the bindings of the types they extend, as methods of those types.
 [assembly: OrvaneExtensionClass(typeof(Stage.TweenShortcuts))]
 [assembly: OrvaneExtensionClass(typeof(Stage.TweenSettings))]
+
+// The registered types, in registry order: each is served by its generated binding and published as a global
+// under its full name; every other type is reached by reflection. The order is the order of publication.
 
 // The engine.
 [assembly: OrvaneBinding(typeof(Stage.Application))]
