@@ -71,6 +71,8 @@ public sealed class EngineBindingTests : IDisposable
             .Type;
         Assert.True(TypeManager.IsFastReflectClass(type));
         Assert.Same(TypeManager.GetUserdataType(type).Value, script.GetGlobal(name).Value);
+        // A restart publishes the same type values again in its new engine.
+        Assert.Same(script.GetGlobal(name).Value, Scripts.Engine().GetGlobal(name).Value);
     }
 
     [Fact]
@@ -78,6 +80,24 @@ public sealed class EngineBindingTests : IDisposable
     {
         var slots = Names().Select(script.Global.GetIndex).ToList();
         Assert.Equal(slots.Order(), slots);
+    }
+
+    [Fact]
+    public void EveryTweenKindHasItsOwnTypeAndAnswersTheBaseTweensMembers()
+    {
+        var kinds = Names().Where(name => name.StartsWith("Stage.TweenCore<")).Append("Stage.Tweener").ToList();
+        Assert.Equal(15, kinds.Count);
+        Assert.Equal(kinds.Count, kinds.Select(name => script.GetGlobal(name).Value).Distinct().Count());
+        foreach (var name in kinds)
+            Assert.Equal("Boolean", Run("return userdata.fieldTypeOf(_G[\"" + name + "\"], \"IsPlaying\")"));
+        Assert.Equal(
+            "0.5",
+            Run(
+                "value = 0 tween = importType(\"Stage.Tweens\").To(function() { return value }, function(v) { value = v }, 1.0, 2.0) "
+                    + "tween.SetDelay(0.5) return tween.Delay"
+            )
+        );
+        Assert.Contains("Stage.Tween [GetValue] 找不到变量 : EndValue", Run("return tween.EndValue"));
     }
 
     [Theory]
