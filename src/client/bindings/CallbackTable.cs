@@ -15,7 +15,7 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(ScriptEventHandlerDelegate))]
 [assembly: OrvaneCallback(typeof(ThreadHandler))]
 
-// Tweens: a value's getter and setter for every kind that tweens can tween, and the easing function.
+// Tweens: getters and setters of the values they animate, rectangle offsets too, and the easing function.
 [assembly: OrvaneCallback(typeof(Func<double>))]
 [assembly: OrvaneCallback(typeof(Func<int>))]
 [assembly: OrvaneCallback(typeof(Func<long>))]
@@ -65,7 +65,6 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<DebugLogEntry>))]
 [assembly: OrvaneCallback(typeof(Action<Orvane.Net.SendData>))]
 [assembly: OrvaneCallback(typeof(Action<int, string>))]
-[assembly: OrvaneCallback(typeof(Action<System.Net.Sockets.SocketError, string>))]
 [assembly: OrvaneCallback(typeof(Action<Google.Protobuf.IMessage>))]
 [assembly: OrvaneCallback(typeof(Action<Google.Protobuf.IMessage, object>))]
 [assembly: OrvaneCallback(typeof(Action<Google.Protobuf.IMessage, Netutils.RawPacket>))]
