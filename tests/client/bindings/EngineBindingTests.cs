@@ -110,7 +110,11 @@ public sealed class EngineBindingTests : IDisposable
     [InlineData("return Application.IsPlaying + \" \" + (SystemInfo.ProcessorCount > 0)", "true true")]
     [InlineData("return Input.TouchCount + \" \" + Input.GetMouseButton(0)", "0 false")]
     [InlineData("var s = SceneManager.GetActiveScene() return s.IsValid + \" \" + s.Name", "true Untitled")]
-    [InlineData("return Scene.Constructor", "error: Stage.Scene [GetValue] 找不到变量 : Constructor")]
+    [InlineData("return Scene()", "error: Stage.Scene.Constructor")]
+    [InlineData(
+        "var s = SceneManager.GetActiveScene() s.Name = \"x\" return s.Name",
+        "error: Stage.Scene [SetValue] 找不到变量 : Name"
+    )]
     [InlineData(
         "var o = SceneObject(\"box\") o.Transform.LocalPosition = Vector3(1, 2, 3) return o.Name + \" \" + o.Transform.Position.Y",
         "box 2"
