@@ -72,6 +72,23 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(PoolManager))]
 [assembly: OrvaneBinding(typeof(PrefabPool))]
 [assembly: OrvaneBinding(typeof(ResourceManager))]
+// A null type would let the bundle form take a patched load's three texts, so the patched forms come first.
+[assembly: OrvaneOverloadOrder(
+    typeof(ResourceManager),
+    "LoadResource",
+    "string, string, string",
+    "string, string, string, System.Type",
+    "string, string, System.Type",
+    "string, string"
+)]
+[assembly: OrvaneOverloadOrder(
+    typeof(ResourceManager),
+    "LoadResourceAsync",
+    "string, string, string",
+    "string, string, string, System.Type",
+    "string, string, System.Type",
+    "string, string"
+)]
 [assembly: OrvaneBinding(typeof(SoundManager))]
 [assembly: OrvaneBinding(typeof(EngineUtil))]
 [assembly: OrvaneBinding(typeof(TimeUtil))]
