@@ -4,8 +4,8 @@ using Orvane;
 namespace Client.Tests;
 
 /// <summary>
-/// The callback list against the registered types: whatever callback a script can hand to a bound member,
-/// the factory can make from a script function.
+/// The callback list against the members that scripts reach: whatever callback a bound type or a client type
+/// takes, the factory can make from a script function.
 /// </summary>
 public class CallbackListTests
 {
