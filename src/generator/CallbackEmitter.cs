@@ -99,6 +99,7 @@ static class CallbackEmitter
             SpecialType.System_UInt64 => "ToUInt64",
             SpecialType.System_SByte
             or SpecialType.System_Byte
+            or SpecialType.System_Char
             or SpecialType.System_Int16
             or SpecialType.System_UInt16
             or SpecialType.System_Decimal => "ToNumber<" + Names.Code(type) + ">",

@@ -12,6 +12,7 @@ public static class Scripts
         RuntimeHelpers.RunModuleConstructor(typeof(TimeUtil).Module.ModuleHandle);
         // Client types outside the registry are reached by name once their module is listed, as the script host lists it.
         Orvane.Userdata.TypeManager.PushAssembly(typeof(TimeUtil).Assembly);
+        Orvane.Userdata.TypeManager.PushAssembly(typeof(Stage.Engine).Assembly);
         var script = new Script();
         OrvaneClassManager.Initialize(script);
         DelegateFactory.Initialize(script);

@@ -18,6 +18,7 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Func<string>))]
 [assembly: OrvaneCallback(typeof(Func<bool>))]
 [assembly: OrvaneCallback(typeof(Func<uint>))]
+[assembly: OrvaneCallback(typeof(Func<char>))]
 [assembly: OrvaneCallback(typeof(Func<Rgba>))]
 [assembly: OrvaneCallback(typeof(TileHandler))]
 [assembly: OrvaneCallback(typeof(Action<int>))]

@@ -73,6 +73,13 @@ public class CallbackFactoryTests
     }
 
     [Fact]
+    public void ConvertsCharacterResultsFromOneCharacterTexts()
+    {
+        Assert.Equal('*', Make<Func<char>>(Function("return \"*\""))());
+        Assert.Throws<FormatException>(() => Make<Func<char>>(Function("return \"ab\""))());
+    }
+
+    [Fact]
     public void GivesEveryCallItsOwnArguments()
     {
         // The callback calls itself through the host before it reads its own arguments again.

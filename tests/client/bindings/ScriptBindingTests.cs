@@ -77,4 +77,19 @@ public class ScriptBindingTests
         Assert.StartsWith("error: ", text);
         Assert.Contains("line break", text);
     }
+
+    [Theory]
+    [InlineData("LoadResource")]
+    [InlineData("LoadResourceAsync")]
+    public void APatchedLoadIsTriedBeforeABundleLoadWithANullType(string name)
+    {
+        var set = TypeManager.GetFastReflectClass(typeof(ResourceManager))!.GetMethod(name)!;
+        var threeTexts = set.m_Methods.FindIndex(o =>
+            o.ParameterType.SequenceEqual([typeof(string), typeof(string), typeof(string)])
+        );
+        var typed = set.m_Methods.FindIndex(o =>
+            o.ParameterType.SequenceEqual([typeof(string), typeof(string), typeof(Type)])
+        );
+        Assert.InRange(threeTexts, 0, typed - 1);
+    }
 }

@@ -100,7 +100,7 @@ public class ScriptComponentTests
                 function table(name) { return { Hello = function(x) { seen.add(name + x) }, Update = function() { } } }
                 function Start() {
                     holder = importType("Stage.SceneObject")("holder")
-                    importType("Stage.SceneObject")("child").Transform.SetParent(holder.Transform)
+                    importType("Stage.SceneObject")("child").Transform.SetParent(holder.Transform, true)
                     ScriptUtil.AddComponent(holder, table("a"), "a")
                     ScriptUtil.AddComponent(holder, { Objects = { kid = { Path = "child" }, none = { Path = "x" } } }, "b")
                 }
