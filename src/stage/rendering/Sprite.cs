@@ -5,7 +5,10 @@ namespace Stage;
 /// <summary>A rectangle of a texture drawn as a quad: its pivot (0 to 1 across the rectangle) sits at the origin.</summary>
 public sealed class Sprite : EngineObject
 {
-    public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
+    public Sprite(Texture texture, Rect rect, Vector2 pivot)
+        : this(texture, rect, pivot, 100f) { }
+
+    public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
     {
         if (pixelsPerUnit <= 0)
             throw new ArgumentException("pixels per unit must be positive", nameof(pixelsPerUnit));

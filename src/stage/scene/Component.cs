@@ -44,23 +44,32 @@ public abstract class Component : EngineObject
         where T : class => SceneObject.GetComponentsInParent<T>(includeInactive);
 
     /// <inheritdoc cref="Stage.SceneObject.SendMessage"/>
-    public void SendMessage(
-        string name,
-        object? argument = null,
-        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
-    ) => SceneObject.SendMessage(name, argument, options);
+    public void SendMessage(string name) => SceneObject.SendMessage(name);
+
+    /// <inheritdoc cref="Stage.SceneObject.SendMessage(string)"/>
+    public void SendMessage(string name, object? argument) => SceneObject.SendMessage(name, argument);
+
+    /// <inheritdoc cref="Stage.SceneObject.SendMessage(string)"/>
+    public void SendMessage(string name, object? argument, SendMessageOptions options) =>
+        SceneObject.SendMessage(name, argument, options);
 
     /// <inheritdoc cref="Stage.SceneObject.BroadcastMessage"/>
-    public void BroadcastMessage(
-        string name,
-        object? argument = null,
-        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
-    ) => SceneObject.BroadcastMessage(name, argument, options);
+    public void BroadcastMessage(string name) => SceneObject.BroadcastMessage(name);
+
+    /// <inheritdoc cref="Stage.SceneObject.BroadcastMessage(string)"/>
+    public void BroadcastMessage(string name, object? argument) => SceneObject.BroadcastMessage(name, argument);
+
+    /// <inheritdoc cref="Stage.SceneObject.BroadcastMessage(string)"/>
+    public void BroadcastMessage(string name, object? argument, SendMessageOptions options) =>
+        SceneObject.BroadcastMessage(name, argument, options);
 
     /// <inheritdoc cref="Stage.SceneObject.SendMessageUpwards"/>
-    public void SendMessageUpwards(
-        string name,
-        object? argument = null,
-        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
-    ) => SceneObject.SendMessageUpwards(name, argument, options);
+    public void SendMessageUpwards(string name) => SceneObject.SendMessageUpwards(name);
+
+    /// <inheritdoc cref="Stage.SceneObject.SendMessageUpwards(string)"/>
+    public void SendMessageUpwards(string name, object? argument) => SceneObject.SendMessageUpwards(name, argument);
+
+    /// <inheritdoc cref="Stage.SceneObject.SendMessageUpwards(string)"/>
+    public void SendMessageUpwards(string name, object? argument, SendMessageOptions options) =>
+        SceneObject.SendMessageUpwards(name, argument, options);
 }

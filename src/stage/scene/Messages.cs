@@ -155,11 +155,12 @@ public sealed partial class SceneObject
     /// Calls the method of that name on every behaviour of this object, with the argument when the method takes
     /// one. Inactive objects receive nothing. A method that returns an enumerator starts it as a routine.
     /// </summary>
-    public void SendMessage(
-        string name,
-        object? argument = null,
-        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
-    )
+    public void SendMessage(string name) => SendMessage(name, null, SendMessageOptions.DontRequireReceiver);
+
+    public void SendMessage(string name, object? argument) =>
+        SendMessage(name, argument, SendMessageOptions.DontRequireReceiver);
+
+    public void SendMessage(string name, object? argument, SendMessageOptions options)
     {
         var received = !IsDestroyed && ActiveInHierarchy && Messages.Send(this, name, argument);
         if (!received && options == SendMessageOptions.RequireReceiver)
@@ -167,11 +168,12 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Sends the message to this object and every active descendant, depth first.</summary>
-    public void BroadcastMessage(
-        string name,
-        object? argument = null,
-        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
-    )
+    public void BroadcastMessage(string name) => BroadcastMessage(name, null, SendMessageOptions.DontRequireReceiver);
+
+    public void BroadcastMessage(string name, object? argument) =>
+        BroadcastMessage(name, argument, SendMessageOptions.DontRequireReceiver);
+
+    public void BroadcastMessage(string name, object? argument, SendMessageOptions options)
     {
         var received = !IsDestroyed && ActiveInHierarchy && Broadcast(this, name, argument);
         if (!received && options == SendMessageOptions.RequireReceiver)
@@ -179,11 +181,13 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Sends the message to this object and each of its ancestors, nearest first.</summary>
-    public void SendMessageUpwards(
-        string name,
-        object? argument = null,
-        SendMessageOptions options = SendMessageOptions.DontRequireReceiver
-    )
+    public void SendMessageUpwards(string name) =>
+        SendMessageUpwards(name, null, SendMessageOptions.DontRequireReceiver);
+
+    public void SendMessageUpwards(string name, object? argument) =>
+        SendMessageUpwards(name, argument, SendMessageOptions.DontRequireReceiver);
+
+    public void SendMessageUpwards(string name, object? argument, SendMessageOptions options)
     {
         var received = false;
         for (var up = this; up is not null; up = up.Transform.Parent?.SceneObject)

@@ -29,17 +29,23 @@ public static class SceneManager
         Engine.LoadedSceneWhere(s => s.BuildIndex == buildIndex);
 
     /// <summary>Loads a scene at the start of the next frame.</summary>
-    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Engine.LoadScene(name, mode, false);
+    public static void LoadScene(string name) => LoadScene(name, LoadSceneMode.Single);
 
-    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
+    public static void LoadScene(string name, LoadSceneMode mode) => Engine.LoadScene(name, mode, false);
+
+    public static void LoadScene(int buildIndex) => LoadScene(buildIndex, LoadSceneMode.Single);
+
+    public static void LoadScene(int buildIndex, LoadSceneMode mode) =>
         Engine.LoadScene(Engine.SceneNameAt(buildIndex), mode, false);
 
     /// <summary>Loads a scene over the coming frames; the operation finishes when its objects are awake.</summary>
-    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Engine.LoadScene(name, mode, true);
+    public static AsyncOperation LoadSceneAsync(string name) => LoadSceneAsync(name, LoadSceneMode.Single);
 
-    public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode) => Engine.LoadScene(name, mode, true);
+
+    public static AsyncOperation LoadSceneAsync(int buildIndex) => LoadSceneAsync(buildIndex, LoadSceneMode.Single);
+
+    public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode) =>
         Engine.LoadScene(Engine.SceneNameAt(buildIndex), mode, true);
 
     /// <summary>Unloads a loaded scene at the start of the next frame; null when it is not loaded or is the last one.</summary>

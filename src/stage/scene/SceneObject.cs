@@ -10,7 +10,10 @@ public sealed partial class SceneObject : EngineObject
     bool m_ActiveSelf = true;
     int m_Layer;
 
-    public SceneObject(string name = "SceneObject")
+    public SceneObject()
+        : this("SceneObject") { }
+
+    public SceneObject(string name)
     {
         Name = name;
         Transform = new Transform();
@@ -175,8 +178,9 @@ public sealed partial class SceneObject : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => (T?)(object?)FindInChildren(typeof(T), includeInactive);
 
-    public Component? GetComponentInChildren(Type type, bool includeInactive = false) =>
-        FindInChildren(type, includeInactive);
+    public Component? GetComponentInChildren(Type type) => GetComponentInChildren(type, false);
+
+    public Component? GetComponentInChildren(Type type, bool includeInactive) => FindInChildren(type, includeInactive);
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class
@@ -186,7 +190,9 @@ public sealed partial class SceneObject : EngineObject
         return found;
     }
 
-    public Component[] GetComponentsInChildren(Type type, bool includeInactive = false)
+    public Component[] GetComponentsInChildren(Type type) => GetComponentsInChildren(type, false);
+
+    public Component[] GetComponentsInChildren(Type type, bool includeInactive)
     {
         var found = new List<Component>();
         CollectInChildren(this, type, includeInactive, found);
@@ -197,8 +203,9 @@ public sealed partial class SceneObject : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class => (T?)(object?)FindInParent(typeof(T), includeInactive);
 
-    public Component? GetComponentInParent(Type type, bool includeInactive = false) =>
-        FindInParent(type, includeInactive);
+    public Component? GetComponentInParent(Type type) => GetComponentInParent(type, false);
+
+    public Component? GetComponentInParent(Type type, bool includeInactive) => FindInParent(type, includeInactive);
 
     public List<T> GetComponentsInParent<T>(bool includeInactive = false)
         where T : class
@@ -210,7 +217,9 @@ public sealed partial class SceneObject : EngineObject
         return found;
     }
 
-    public Component[] GetComponentsInParent(Type type, bool includeInactive = false)
+    public Component[] GetComponentsInParent(Type type) => GetComponentsInParent(type, false);
+
+    public Component[] GetComponentsInParent(Type type, bool includeInactive)
     {
         var found = new List<Component>();
         for (var up = this; up is not null; up = up.Transform.Parent?.SceneObject)

@@ -181,7 +181,9 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
 
     /// <summary>Moves this transform under a new parent (null: the scene root), keeping its world pose unless told not to.</summary>
-    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    public void SetParent(Transform? parent) => SetParent(parent, true);
+
+    public void SetParent(Transform? parent, bool worldPositionStays)
     {
         if (parent == m_Parent)
             return;

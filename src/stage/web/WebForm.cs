@@ -26,7 +26,11 @@ public sealed class WebForm
         AddField(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>A binary field, sent as a file part; the file name defaults to the field's name + ".dat".</summary>
-    public void AddBinaryData(string name, byte[] data, string? fileName = null, string? mimeType = null)
+    public void AddBinaryData(string name, byte[] data) => AddBinaryData(name, data, null, null);
+
+    public void AddBinaryData(string name, byte[] data, string? fileName) => AddBinaryData(name, data, fileName, null);
+
+    public void AddBinaryData(string name, byte[] data, string? fileName, string? mimeType)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(data);

@@ -14,7 +14,10 @@ public sealed partial class WebRequest : IDisposable
     WebRequestOperation? m_Operation;
     bool m_Disposed;
 
-    public WebRequest(string url, string method = "GET")
+    public WebRequest(string url)
+        : this(url, "GET") { }
+
+    public WebRequest(string url, string method)
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentException.ThrowIfNullOrWhiteSpace(method);
@@ -26,7 +29,9 @@ public sealed partial class WebRequest : IDisposable
     public static WebRequest Get(string url) => new(url, "GET");
 
     /// <summary>A POST of exactly these bytes, with the content type given (none when null).</summary>
-    public static WebRequest Post(string url, byte[] body, string? contentType = null)
+    public static WebRequest Post(string url, byte[] body) => Post(url, body, null);
+
+    public static WebRequest Post(string url, byte[] body, string? contentType)
     {
         var request = new WebRequest(url, "POST") { UploadData = body };
         if (contentType is not null)

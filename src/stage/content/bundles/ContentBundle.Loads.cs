@@ -57,7 +57,9 @@ public sealed partial class ContentBundle
     public AssetRequest LoadAssetAsync<T>(string name)
         where T : EngineObject => LoadAssetAsync(name, typeof(T));
 
-    public AssetRequest LoadAllAssetsAsync(Type? type = null)
+    public AssetRequest LoadAllAssetsAsync() => LoadAllAssetsAsync(null);
+
+    public AssetRequest LoadAllAssetsAsync(Type? type)
     {
         ThrowIfUnloaded();
         return new AssetRequest(() => LoadAllAssets(type ?? typeof(EngineObject)));

@@ -39,7 +39,9 @@ public sealed partial class ContentBundle : EngineObject
     public static string NormaliseName(string name) => name.Trim().Replace('\\', '/').ToLowerInvariant();
 
     /// <summary>Opens a bundle file under its own file name, or under the name given.</summary>
-    public static ContentBundle LoadFromFile(string path, string? name = null)
+    public static ContentBundle LoadFromFile(string path) => LoadFromFile(path, null);
+
+    public static ContentBundle LoadFromFile(string path, string? name)
     {
         var normal = NormaliseName(name ?? Path.GetFileName(path));
         lock (s_RegistryLock)
@@ -50,11 +52,14 @@ public sealed partial class ContentBundle : EngineObject
     }
 
     /// <summary>Opens a bundle on the thread pool; the request's <see cref="BundleRequest.Bundle"/> holds it when done.</summary>
-    public static BundleRequest LoadFromFileAsync(string path, string? name = null) =>
-        new(() => LoadFromFile(path, name));
+    public static BundleRequest LoadFromFileAsync(string path) => LoadFromFileAsync(path, null);
+
+    public static BundleRequest LoadFromFileAsync(string path, string? name) => new(() => LoadFromFile(path, name));
 
     /// <summary>Opens a bundle held in memory or in a stream (built-in content), under the name given.</summary>
-    public static ContentBundle LoadFromStream(string name, Stream stream, string? file = null)
+    public static ContentBundle LoadFromStream(string name, Stream stream) => LoadFromStream(name, stream, null);
+
+    public static ContentBundle LoadFromStream(string name, Stream stream, string? file)
     {
         var normal = NormaliseName(name);
         var archive = BundleArchive.Open(file ?? normal, stream);

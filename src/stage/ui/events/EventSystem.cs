@@ -42,7 +42,10 @@ public sealed class EventSystem : UIBehaviour
     BaseEventData DummyData => m_DummyData ??= new BaseEventData(this);
 
     /// <summary>Selects an object: the old one hears deselect, the new one select. Refused while one is delivered.</summary>
-    public void SetSelectedObject(SceneObject? selected, BaseEventData? eventData = null)
+    public void SetSelectedObject(SceneObject? selected) => SetSelectedObject(selected, null);
+
+    /// <inheritdoc cref="SetSelectedObject(SceneObject?)"/>
+    public void SetSelectedObject(SceneObject? selected, BaseEventData? eventData)
     {
         if (m_Selecting)
         {

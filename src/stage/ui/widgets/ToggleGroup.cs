@@ -24,7 +24,9 @@ public class ToggleGroup : UIBehaviour
     public void UnregisterToggle(Toggle toggle) => m_Toggles.Remove(toggle);
 
     /// <summary>A member switched on: every other member goes off, telling its listeners when asked to.</summary>
-    public void NotifyToggleOn(Toggle toggle, bool sendCallback = true)
+    public void NotifyToggleOn(Toggle toggle) => NotifyToggleOn(toggle, true);
+
+    public void NotifyToggleOn(Toggle toggle, bool sendCallback)
     {
         if (toggle is null || !m_Toggles.Contains(toggle))
             throw new ArgumentException(
@@ -58,7 +60,9 @@ public class ToggleGroup : UIBehaviour
     public Toggle? GetFirstActiveToggle() => m_Toggles.FirstOrDefault(t => t.IsOn);
 
     /// <summary>Switches every member off, even when the group does not allow it otherwise.</summary>
-    public void SetAllTogglesOff(bool sendCallback = true)
+    public void SetAllTogglesOff() => SetAllTogglesOff(true);
+
+    public void SetAllTogglesOff(bool sendCallback)
     {
         var allow = AllowSwitchOff;
         AllowSwitchOff = true;
