@@ -11,7 +11,12 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     readonly ModelWorld? m_Lights = ModelWorld.Current;
     ModelMesh? m_Mesh;
+
+    // Data fields, so that a clone's bones are the matching transforms of the cloned hierarchy.
+    [Serialized]
     Transform?[] m_Bones = [];
+
+    [Serialized]
     Matrix4x4[] m_InverseBind = [];
     Matrix4x4[] m_Skin = [];
     Vertex[] m_Out = [];
@@ -57,7 +62,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         var from = (SkinnedMeshRenderer)original;
         SharedMesh = from.SharedMesh;
         Lit = from.Lit;
-        SetBones(from.m_Bones, from.m_InverseBind);
+        // The bones were copied with the hierarchy, each the clone's own where it lies inside the cloned tree.
+        SetBones(m_Bones, m_InverseBind);
     }
 
     /// <summary>The world position and unit normal of a vertex as last drawn (or as of this call's update).</summary>

@@ -116,6 +116,30 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    public void AClonedModelBendsItsOwnSkinAndPlaysItsOwnClips()
+    {
+        var original = Column().Instantiate();
+        original.GetComponent<ModelAnimation>()!.Loop = false;
+        var copy = EngineObject.Instantiate(original);
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        var body = Find(copy, "Root/Body").SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal([Find(copy, "Root/Hip"), Find(copy, "Root/Hip/Knee")], body.Bones);
+
+        // Turning the original's knee leaves the copy's skin alone; turning the copy's bends it.
+        Find(original, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Near(new Vector3(10.5f, 2.5f, -0.5f), body.SkinnedVertex(5).position);
+        Find(copy, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Near(new Vector3(9, 2, -0.5f), body.SkinnedVertex(5).position);
+
+        var animation = copy.GetComponent<ModelAnimation>()!;
+        Assert.False(animation.Loop);
+        Assert.True(animation.Play("bend"));
+        stage.Frames(30);
+        Assert.Equal(45f, Euler.FromQuaternion(Find(copy, "Root/Hip/Knee").LocalRotation).Z, 2);
+        Assert.Equal(90f, Euler.FromQuaternion(Find(original, "Root/Hip/Knee").LocalRotation).Z, 2);
+    }
+
+    [Fact]
     public void AMissingClipIsAnErrorNamingItAndPlaysNothing()
     {
         using var log = new LogCapture();
