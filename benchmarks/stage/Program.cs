@@ -21,6 +21,11 @@ if (args is ["skeletons", ..])
     SkeletonBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
     return;
 }
+if (args is ["models", ..])
+{
+    ModelBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
+    return;
+}
 if (args is ["tweens"])
 {
     TweenBenchmark.Run();
@@ -33,7 +38,9 @@ if (args is ["scroll"])
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens | scroll]");
+    Console.Error.WriteLine(
+        "usage: stage benchmarks [gl|tiles|skeletons|models [--screenshot FILE.png] | tweens | scroll]"
+    );
     Environment.Exit(2);
 }
 

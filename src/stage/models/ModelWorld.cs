@@ -59,6 +59,25 @@ internal sealed class ModelWorld : IFrameSystem
         Animations.RemoveRange(write, Animations.Count - write);
     }
 
-    /// <summary>Drops destroyed lights; called before lights are read for a frame.</summary>
-    public void PruneLights() => Lights.RemoveAll(static l => l.IsDestroyed);
+    // The lights that shine, as read at the first drawing of a frame; stale when the frame count moves on.
+    LitState[] m_Shining = [];
+    int m_ShiningCount;
+    int m_ShiningFrame = -1;
+
+    /// <summary>The lights that shine this frame, read once a frame for every model drawn in it.</summary>
+    public ReadOnlySpan<LitState> ShiningNow()
+    {
+        var frame = m_Engine.Clock.FrameCount;
+        if (frame == m_ShiningFrame)
+            return m_Shining.AsSpan(0, m_ShiningCount);
+        m_ShiningFrame = frame;
+        Lights.RemoveAll(static l => l.IsDestroyed);
+        if (m_Shining.Length < Lights.Count)
+            m_Shining = new LitState[Lights.Count];
+        m_ShiningCount = 0;
+        foreach (var light in Lights)
+            if (LitState.Of(light) is { } state)
+                m_Shining[m_ShiningCount++] = state;
+        return m_Shining.AsSpan(0, m_ShiningCount);
+    }
 }

@@ -32,6 +32,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         set
         {
             m_Mesh = value;
+            m_VerticesStale = true;
             if (value is not null && m_Out.Length != value.VertexCount)
                 m_Out = new Vertex[value.VertexCount];
         }
@@ -72,18 +73,59 @@ public sealed class SkinnedMeshRenderer : Renderer
         var mesh = m_Mesh ?? throw new InvalidOperationException("the renderer has no mesh");
         ComputeSkin();
         var matrix = VertexMatrix(mesh, index);
-        return (Vector3.Transform(mesh.Positions[index], matrix), Normal(mesh.Normals[index], matrix));
+        var normal = EvenlyScaled() ? Turned(mesh.Normals[index], matrix) : Normal(mesh.Normals[index], matrix);
+        return (Vector3.Transform(mesh.Positions[index], matrix), normal);
     }
 
+    /// <summary>
+    /// Takes the bones' places and a box sure to hold the bent mesh: its bind-pose box carried by every joint (a
+    /// skinned vertex is a weighted mean of its joints' carried positions). The vertices themselves are bent and
+    /// lit only when a camera sees the box.
+    /// </summary>
     internal override bool UpdateGeometry()
     {
         var mesh = m_Mesh;
         if (mesh is null || mesh.Indices.Length == 0)
             return false;
         ComputeSkin();
-        m_Lights?.PruneLights();
+        m_VerticesStale = true;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var box = mesh.BindBounds;
+        if (!mesh.IsSkinned || m_Skin.Length == 0 || mesh.HasUnweighted)
+            Grow(box, m_Own, ref min, ref max);
+        if (mesh.IsSkinned)
+            foreach (var joint in m_Skin)
+                Grow(box, joint, ref min, ref max);
+        WorldBounds = new Bounds(min, max);
+        return true;
+    }
+
+    static void Grow(in Bounds box, in Matrix4x4 matrix, ref Vector3 min, ref Vector3 max)
+    {
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3(
+                (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z
+            );
+            var world = Vector3.Transform(p, matrix);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+    }
+
+    // The vertices bent and lit as of the last geometry update; stale at each update, brought up to date by the
+    // first drawing after it, so that every camera that sees the model in a frame shares one bending.
+    bool m_VerticesStale = true;
+
+    void BendAndLight(ModelMesh mesh)
+    {
+        m_VerticesStale = false;
+        var lights = m_Lights is null ? default : m_Lights.ShiningNow();
+        var ambient = m_Lights is null ? Vector3.One : Lighting.Ambient(m_Lights);
+        var even = EvenlyScaled();
         for (var i = 0; i < m_Out.Length; i++)
         {
             var matrix = VertexMatrix(mesh, i);
@@ -91,23 +133,20 @@ public sealed class SkinnedMeshRenderer : Renderer
             var color = mesh.Colors[i];
             if (Lit)
             {
-                var light = m_Lights is null
-                    ? Vector3.One
-                    : Lighting.At(m_Lights, position, Normal(mesh.Normals[i], matrix));
+                var normal = even ? Turned(mesh.Normals[i], matrix) : Normal(mesh.Normals[i], matrix);
+                var light = m_Lights is null ? Vector3.One : Lighting.At(ambient, lights, position, normal);
                 var c = Color.FromRgba32(color);
                 color = new Color(c.R * light.X, c.G * light.Y, c.B * light.Z, c.A).ToRgba32();
             }
             m_Out[i] = new Vertex(position, color, mesh.Uvs[i]);
-            min = Vector3.Min(min, position);
-            max = Vector3.Max(max, position);
         }
-        WorldBounds = new Bounds(min, max);
-        return true;
     }
 
     internal override void Emit(PassBuilder pass)
     {
         var mesh = m_Mesh!;
+        if (m_VerticesStale)
+            BendAndLight(mesh);
         var stream = pass.Frame.Stream;
         var indexStart = stream.IndexCount;
         stream.Reserve(m_Out.Length, mesh.Indices.Length, out var vertices, out var indices, out var first);
@@ -115,7 +154,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (var i = 0; i < indices.Length; i++)
             indices[i] = mesh.Indices[i] + first;
         var materials = MaterialSpan.Length;
-        foreach (var sub in mesh.SubMeshes)
+        foreach (var sub in mesh.SubMeshArray)
         {
             var material = materials == 0 ? DefaultMaterial : MaterialAt(Math.Clamp(sub.Material, 0, materials - 1));
             pass.AddStreamRange(
@@ -157,6 +196,38 @@ public sealed class SkinnedMeshRenderer : Renderer
                 matrix += m_Skin[j[k]] * weight;
         }
         return matrix;
+    }
+
+    /// <summary>Whether every joint (and the object) scales evenly, so normals turn with the vertices.</summary>
+    bool EvenlyScaled()
+    {
+        if (!Even(m_Own))
+            return false;
+        foreach (var joint in m_Skin)
+            if (!Even(joint))
+                return false;
+        return true;
+    }
+
+    static bool Even(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var scale = x.LengthSquared();
+        var tolerance = 1e-4f * scale;
+        return MathF.Abs(y.LengthSquared() - scale) <= tolerance
+            && MathF.Abs(z.LengthSquared() - scale) <= tolerance
+            && MathF.Abs(Vector3.Dot(x, y)) <= tolerance
+            && MathF.Abs(Vector3.Dot(y, z)) <= tolerance
+            && MathF.Abs(Vector3.Dot(z, x)) <= tolerance;
+    }
+
+    /// <summary>A normal under turns and even scales, blended or not: it turns as the surface does.</summary>
+    static Vector3 Turned(Vector3 normal, in Matrix4x4 matrix)
+    {
+        var n = Vector3.TransformNormal(normal, matrix);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : normal;
     }
 
     static Vector3 Normal(Vector3 normal, in Matrix4x4 matrix)
