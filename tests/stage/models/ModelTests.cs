@@ -116,6 +116,40 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    public void TheBoundsHoldTheBentSkinAndAModelOutOfViewIsNotDrawn()
+    {
+        RenderSystem.Install(stage.Engine);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var root = Column().Instantiate();
+        var body = Find(root, "Root/Body").SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Find(root, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Find(root, "Root/Hip").LocalScale = new Vector3(2, 1, 1);
+
+        var bounds = body.Bounds;
+        for (var i = 0; i < body.SharedMesh!.VertexCount; i++)
+        {
+            var p = body.SkinnedVertex(i).position;
+            Assert.True(
+                Vector3.Min(p, bounds.Min) == bounds.Min && Vector3.Max(p, bounds.Max) == bounds.Max,
+                "vertex " + i
+            );
+        }
+        stage.Frames();
+        Assert.Single(stage.Renderer.Draws);
+        Assert.Contains(
+            stage.Renderer.Vertices.ToArray(),
+            v => Vector3.Distance(v.Position, body.SkinnedVertex(5).position) < Eps
+        );
+
+        root.Transform.Position = new Vector3(100, 0, 0);
+        stage.Frames();
+        Assert.Empty(stage.Renderer.Draws);
+    }
+
+    [Fact]
     public void AClonedModelBendsItsOwnSkinAndPlaysItsOwnClips()
     {
         var original = Column().Instantiate();
