@@ -29,6 +29,10 @@ static class SkeletonBenchmark
         Console.WriteLine(
             $"200 frozen skeletons out of view: {hidden:F4} ms a frame, {hiddenBytes} bytes allocated (none: {none:F4})"
         );
+        var driven = Measure(200, false, out var drivenBytes, out _, byAnimator: true);
+        Console.WriteLine(
+            $"200 skeletons of 20 bones posed by animators: {driven:F4} ms a frame, {drivenBytes} bytes allocated"
+        );
         var graphics = MeasureGraphics(200, false, out var graphicBytes, out var graphicDraws);
         var frozenGraphics = MeasureGraphics(200, true, out var frozenGraphicBytes, out _);
         Console.WriteLine(
@@ -44,7 +48,14 @@ static class SkeletonBenchmark
         }
     }
 
-    static double Measure(int count, bool frozen, out long allocated, out int quads, bool outOfView = false)
+    static double Measure(
+        int count,
+        bool frozen,
+        out long allocated,
+        out int quads,
+        bool outOfView = false,
+        bool byAnimator = false
+    )
     {
         var platform = new NullPlatform();
         using var engine = new Engine(platform);
@@ -52,6 +63,9 @@ static class SkeletonBenchmark
         var camera = Scenes.Camera();
         camera.OrthographicSize = 12;
         var data = Chain(Atlas(out _));
+        // A state standing for the skeleton's clip: a clip of its name and length, with no curves of its own.
+        var controller = new AnimatorController("chain");
+        controller.AddState("sway", new AnimationClip("sway") { Length = 1, Loop = true });
         for (var i = 0; i < count; i++)
         {
             var skeleton = new SceneObject("chain " + i).AddComponent<SkeletonAnimation>();
@@ -60,6 +74,12 @@ static class SkeletonBenchmark
             skeleton.Transform.Position = new Vector3(-19 + i % 20 * 2 + (outOfView ? 1000 : 0), -10 + i / 20 * 2, 0);
             skeleton.Update(i * 0.01f);
             skeleton.Frozen = frozen;
+            if (byAnimator)
+            {
+                var animator = skeleton.SceneObject.AddComponent<Animator>();
+                animator.Controller = controller;
+                animator.Play("sway", 0, i * 0.01f);
+            }
         }
         engine.RunFrame();
         quads = system.Frame.Stream.IndexCount / 6;

@@ -211,6 +211,7 @@ public sealed class ModelTests : IDisposable
                 },
                 0
             },
+            { "nodes that are each other's children", j => j["nodes"]![2]!["children"] = new JsonArray(0), 0 },
             { "a view past the end of the buffer", j => j["bufferViews"]![0]!["byteOffset"] = 100000, 0 },
         };
 
