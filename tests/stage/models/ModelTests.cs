@@ -116,7 +116,7 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
-    public void TheBoundsHoldTheBentSkinAndAModelOutOfViewIsNotDrawn()
+    public void TheBoundsHoldTheBentSkinAndOnlyACameraThatSeesItDrawsIt()
     {
         RenderSystem.Install(stage.Engine);
         var camera = new SceneObject("camera").AddComponent<Camera>();
@@ -147,6 +147,20 @@ public sealed class ModelTests : IDisposable
         root.Transform.Position = new Vector3(100, 0, 0);
         stage.Frames();
         Assert.Empty(stage.Renderer.Draws);
+
+        // Far off, as models shown in the interface stand, a camera of its own draws it into a texture.
+        var portrait = new SceneObject("portrait").AddComponent<Camera>();
+        portrait.Orthographic = true;
+        portrait.OrthographicSize = 3;
+        portrait.Transform.Position = new Vector3(100, 1.5f, -10);
+        portrait.TargetTexture = new RenderTexture(128, 128, 16) { Name = "portrait" };
+        stage.Frames();
+        var pass = Assert.Single(stage.Renderer.Passes, p => p.Draws.Count > 0);
+        Assert.Same(portrait.TargetTexture, pass.Target);
+        Assert.Contains(
+            stage.Renderer.Vertices.ToArray(),
+            v => Vector3.Distance(v.Position, body.SkinnedVertex(5).position) < Eps
+        );
     }
 
     [Fact]
