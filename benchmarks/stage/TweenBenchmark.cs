@@ -69,7 +69,8 @@ static class TweenBenchmark
         );
 
         // Making and ending tweens with and without the pool: a burst of 1,000 short tweens each frame.
-        foreach (var pooled in new[] { false, true })
+        // Twice each, alternating: which kind goes first or second changed its figure by up to half.
+        foreach (var pooled in new[] { true, false, true, false })
         {
             var engine = new Engine(new SteppingPlatform());
             Tweens.DefaultRecyclable = pooled;
