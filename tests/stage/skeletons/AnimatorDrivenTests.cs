@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orvane;
+using Orvane.Userdata;
 using Stage.Tests.UI;
 using static Stage.Tests.Skeletons.Arm;
 
@@ -172,6 +174,33 @@ public sealed class AnimatorDrivenTests : IDisposable
         animator.Update(0);
         stage.Frames();
         Assert.NotEqual(before, stage.Renderer.Vertices.ToArray());
+    }
+
+    [Fact]
+    public void A_script_plays_an_animator_state_and_reads_the_pose_of_a_skeleton_graphic()
+    {
+        var canvas = Ui.Canvas();
+        var arm = Ui.Add<SkeletonGraphic>(canvas, "arm", Vector2.Zero, new(100, 100));
+        arm.SkeletonData = Data();
+        var animator = arm.SceneObject.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.Manual;
+        animator.Controller = Controller(("reach", 1, false), ("high", 1, true));
+        TypeManager.PushAssembly(typeof(Engine).Assembly);
+        var script = new Script();
+        script.SetGlobal("arm", ScriptValue.CreateValue(arm));
+        var result = script.LoadString(
+            "graphic",
+            """
+            var animator = arm.GetComponent(importType("Stage.Animator"))
+            animator.Play("reach", 0, 0.5)
+            animator.Update(0)
+            var halfway = arm.Skeleton.FindBone("upper").Rotation
+            animator.Play("high")
+            animator.Update(0)
+            return halfway + " " + arm.Skeleton.FindBone("upper").Rotation + " " + (arm.Animator == animator)
+            """
+        );
+        Assert.Equal("45 90 true", result.ToString());
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
