@@ -4,8 +4,9 @@ namespace Stage;
 
 /// <summary>
 /// Draws a model mesh, bent by its bones when it is skinned, lit per vertex by the engine's lights. Skinning and
-/// lighting run on the processor each frame into world-space vertices whose colour carries the light, so the
-/// renderer draws them like any batched geometry; a sub-mesh draws with the material of its number.
+/// lighting run on the processor, in frames in which a camera sees the model, into world-space vertices whose
+/// colour carries the light, so the renderer draws them like any batched geometry; a sub-mesh draws with the
+/// material of its number.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {

@@ -27,6 +27,7 @@ internal sealed class SkeletonPlayer
     SkeletonAnimationState? m_State;
     Color m_Color = Color.White;
     bool m_Frozen;
+    bool m_Destroyed;
     Animator? m_Driver;
 
     // The animator's clips as last read, and the skeleton clip of each animator clip by name (null: none);
@@ -104,8 +105,6 @@ internal sealed class SkeletonPlayer
                 m_System?.Add(this);
         }
     }
-
-    bool m_Destroyed;
 
     /// <summary>The animator that last fed this skeleton a pose, while it can go on doing so.</summary>
     public Animator? Driver => m_Driver is { IsDestroyed: false, Enabled: true, HasController: true } ? m_Driver : null;
