@@ -39,7 +39,7 @@ static class ModelBenchmark
 
     static double Measure(Model model, int count, bool animated, bool outOfView, out long allocated)
     {
-        using var engine = new Engine(new NullPlatform());
+        using var engine = new Engine(new SteppingPlatform());
         RenderSystem.Install(engine);
         var camera = Scenes.Camera();
         camera.OrthographicSize = 12;

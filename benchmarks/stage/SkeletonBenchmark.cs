@@ -57,8 +57,7 @@ static class SkeletonBenchmark
         bool byAnimator = false
     )
     {
-        var platform = new NullPlatform();
-        using var engine = new Engine(platform);
+        using var engine = new Engine(new SteppingPlatform());
         var system = RenderSystem.Install(engine);
         var camera = Scenes.Camera();
         camera.OrthographicSize = 12;
@@ -89,8 +88,7 @@ static class SkeletonBenchmark
     /// <summary>The same chains as graphics of one overlay canvas, which builds its batch again whenever one moves.</summary>
     static double MeasureGraphics(int count, bool frozen, out long allocated, out int draws)
     {
-        var platform = new NullPlatform();
-        using var engine = new Engine(platform);
+        using var engine = new Engine(new SteppingPlatform());
         RenderSystem.Install(engine);
         var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
         var data = Chain(Atlas(out _));

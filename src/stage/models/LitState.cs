@@ -2,13 +2,12 @@ using System.Numerics;
 
 namespace Stage;
 
-/// <summary>One light as it shines now: where from, and its colour times its intensity.</summary>
-internal readonly struct LitState(LightType type, Vector3 place, Vector3 color, float range)
+/// <summary>
+/// One light as it shines now: its kind, where from (a directional light's unit direction of travel, or a point
+/// light's position), its colour times its intensity, and a point light's range.
+/// </summary>
+internal readonly record struct LitState(LightType Type, Vector3 Place, Vector3 Color, float Range)
 {
-    /// <summary>A directional light's unit direction of travel, or a point light's position.</summary>
-    readonly Vector3 m_Place = place;
-    readonly Vector3 m_Color = color;
-
     /// <summary>The light of one that shines, or null for one that is off, gone or inactive.</summary>
     public static LitState? Of(Light light)
     {
@@ -28,19 +27,19 @@ internal readonly struct LitState(LightType type, Vector3 place, Vector3 color, 
     public Vector3 On(Vector3 position, Vector3 normal)
     {
         float amount;
-        if (type == LightType.Directional)
-            amount = -Vector3.Dot(normal, m_Place);
+        if (Type == LightType.Directional)
+            amount = -Vector3.Dot(normal, Place);
         else
         {
-            var towards = m_Place - position;
+            var towards = Place - position;
             var distance = towards.Length();
-            if (distance >= range)
+            if (distance >= Range)
                 return Vector3.Zero;
             // At the light itself every facing is lit; farther off, a smooth fall to nothing at the range.
             var facing = distance > 1e-6f ? Vector3.Dot(normal, towards / distance) : 1f;
-            var fade = 1 - distance / range;
+            var fade = 1 - distance / Range;
             amount = facing * fade * fade;
         }
-        return amount > 0 ? m_Color * amount : Vector3.Zero;
+        return amount > 0 ? Color * amount : Vector3.Zero;
     }
 }

@@ -63,6 +63,10 @@ internal sealed class ModelWorld : IFrameSystem
     LitState[] m_Shining = [];
     int m_ShiningCount;
     int m_ShiningFrame = -1;
+    Color m_ShiningAmbient;
+
+    /// <summary>Goes up whenever the light that falls on models changes from one frame to a later one.</summary>
+    public int ShiningVersion { get; private set; }
 
     /// <summary>The lights that shine this frame, read once a frame for every model drawn in it.</summary>
     public ReadOnlySpan<LitState> ShiningNow()
@@ -73,11 +77,20 @@ internal sealed class ModelWorld : IFrameSystem
         m_ShiningFrame = frame;
         Lights.RemoveAll(static l => l.IsDestroyed);
         if (m_Shining.Length < Lights.Count)
-            m_Shining = new LitState[Lights.Count];
-        m_ShiningCount = 0;
+            Array.Resize(ref m_Shining, Lights.Count);
+        var changed = Ambient != m_ShiningAmbient;
+        var count = 0;
         foreach (var light in Lights)
             if (LitState.Of(light) is { } state)
-                m_Shining[m_ShiningCount++] = state;
+            {
+                changed |= count >= m_ShiningCount || m_Shining[count] != state;
+                m_Shining[count++] = state;
+            }
+        changed |= count != m_ShiningCount;
+        m_ShiningCount = count;
+        m_ShiningAmbient = Ambient;
+        if (changed)
+            ShiningVersion++;
         return m_Shining.AsSpan(0, m_ShiningCount);
     }
 }

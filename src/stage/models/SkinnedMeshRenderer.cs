@@ -89,7 +89,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         if (mesh is null || mesh.Indices.Length == 0)
             return false;
         ComputeSkin();
-        m_VerticesStale = true;
+        if (m_Own != m_BentOwn || !m_Skin.AsSpan().SequenceEqual(m_BentSkin))
+            m_VerticesStale = true;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var box = mesh.BindBounds;
@@ -117,14 +118,25 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
-    // The vertices bent and lit as of the last geometry update; stale at each update, brought up to date by the
-    // first drawing after it, so that every camera that sees the model in a frame shares one bending.
+    // The vertices bent and lit by the joints, the object's place, the light and the switch below; stale when
+    // any of them differs at a geometry update or a drawing from what they were bent by. Brought up to date by the
+    // first drawing after, so that every camera that sees the model in a frame shares one bending, and a model
+    // that stands still is not bent again.
+    Matrix4x4[] m_BentSkin = [];
+    Matrix4x4 m_BentOwn;
+    bool m_BentLit;
+    int m_BentLights = -1;
     bool m_VerticesStale = true;
 
-    void BendAndLight(ModelMesh mesh)
+    void BendAndLight(ModelMesh mesh, ReadOnlySpan<LitState> lights)
     {
         m_VerticesStale = false;
-        var lights = m_Lights is null ? default : m_Lights.ShiningNow();
+        if (m_BentSkin.Length != m_Skin.Length)
+            m_BentSkin = new Matrix4x4[m_Skin.Length];
+        m_Skin.CopyTo(m_BentSkin, 0);
+        m_BentOwn = m_Own;
+        m_BentLit = Lit;
+        m_BentLights = m_Lights?.ShiningVersion ?? -1;
         var ambient = m_Lights is null ? Vector3.One : Lighting.Ambient(m_Lights);
         var even = EvenlyScaled();
         for (var i = 0; i < m_Out.Length; i++)
@@ -146,8 +158,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     internal override void Emit(PassBuilder pass)
     {
         var mesh = m_Mesh!;
-        if (m_VerticesStale)
-            BendAndLight(mesh);
+        var lights = m_Lights is null ? default : m_Lights.ShiningNow();
+        if (m_VerticesStale || Lit != m_BentLit || (m_Lights?.ShiningVersion ?? -1) != m_BentLights)
+            BendAndLight(mesh, lights);
         var stream = pass.Frame.Stream;
         var indexStart = stream.IndexCount;
         stream.Reserve(m_Out.Length, mesh.Indices.Length, out var vertices, out var indices, out var first);

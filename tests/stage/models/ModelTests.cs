@@ -164,6 +164,43 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    public void DrawnVerticesFollowTheBonesTheObjectAndTheLightFromFrameToFrame()
+    {
+        RenderSystem.Install(stage.Engine);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Intensity = 0.5f;
+        var root = Column().Instantiate();
+        var body = Find(root, "Root/Body").SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        // The model is all that is drawn: the stream holds its vertices in their own order.
+        Vertex Drawn() => stage.Renderer.Vertices[5];
+
+        stage.Frames(2);
+        var still = Drawn();
+        Find(root, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        stage.Frames();
+        Assert.NotEqual(still.Position, Drawn().Position);
+        root.Transform.Position = new Vector3(1, 0, 0);
+        stage.Frames();
+        Near(new Vector3(0, 2, -0.5f), Drawn().Position);
+
+        var dim = Drawn().Color;
+        sun.Intensity = 1;
+        stage.Frames();
+        Assert.NotEqual(dim, Drawn().Color);
+        Lighting.AmbientColor = Color.Black;
+        stage.Frames();
+        var dark = Drawn().Color;
+        Assert.NotEqual(dim, dark);
+        body.Lit = false;
+        stage.Frames();
+        Assert.Equal(0xFFFFFFFFu, Drawn().Color);
+    }
+
+    [Fact]
     public void AClonedModelBendsItsOwnSkinAndPlaysItsOwnClips()
     {
         var original = Column().Instantiate();
