@@ -21,6 +21,11 @@ if (args is ["skeletons", ..])
     SkeletonBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
     return;
 }
+if (args is ["models", ..])
+{
+    ModelBenchmark.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
+    return;
+}
 if (args is ["tweens"])
 {
     TweenBenchmark.Run();
@@ -39,7 +44,7 @@ if (args is ["ui"])
 if (args.Length > 0)
 {
     Console.Error.WriteLine(
-        "usage: stage benchmarks [gl|tiles|skeletons [--screenshot FILE.png] | tweens | scroll | ui]"
+        "usage: stage benchmarks [gl|tiles|skeletons|models [--screenshot FILE.png] | tweens | scroll | ui]"
     );
     Environment.Exit(2);
 }

@@ -29,18 +29,42 @@ static class SkeletonBenchmark
         Console.WriteLine(
             $"200 frozen skeletons out of view: {hidden:F4} ms a frame, {hiddenBytes} bytes allocated (none: {none:F4})"
         );
+        var driven = Measure(200, false, out var drivenBytes, out _, byAnimator: true);
+        Console.WriteLine(
+            $"200 skeletons of 20 bones posed by animators: {driven:F4} ms a frame, {drivenBytes} bytes allocated"
+        );
+        var graphics = MeasureGraphics(200, false, out var graphicBytes, out var graphicDraws);
+        var frozenGraphics = MeasureGraphics(200, true, out var frozenGraphicBytes, out _);
+        Console.WriteLine(
+            $"200 animated skeleton graphics of 20 bones in a canvas: {graphics:F4} ms a frame, {graphicDraws} draw call(s), {graphicBytes} bytes allocated"
+        );
+        Console.WriteLine(
+            $"200 frozen skeleton graphics: {frozenGraphics:F4} ms a frame, {frozenGraphicBytes} bytes allocated"
+        );
         if (screenshot is not null)
+        {
             Screenshot(screenshot);
+            GraphicScreenshot(Path.ChangeExtension(screenshot, null) + "-ui.png");
+        }
     }
 
-    static double Measure(int count, bool frozen, out long allocated, out int quads, bool outOfView = false)
+    static double Measure(
+        int count,
+        bool frozen,
+        out long allocated,
+        out int quads,
+        bool outOfView = false,
+        bool byAnimator = false
+    )
     {
-        var platform = new NullPlatform();
-        using var engine = new Engine(platform);
+        using var engine = new Engine(new SteppingPlatform());
         var system = RenderSystem.Install(engine);
         var camera = Scenes.Camera();
         camera.OrthographicSize = 12;
         var data = Chain(Atlas(out _));
+        // A state standing for the skeleton's clip: a clip of its name and length, with no curves of its own.
+        var controller = new AnimatorController("chain");
+        controller.AddState("sway", new AnimationClip("sway") { Length = 1, Loop = true });
         for (var i = 0; i < count; i++)
         {
             var skeleton = new SceneObject("chain " + i).AddComponent<SkeletonAnimation>();
@@ -49,9 +73,40 @@ static class SkeletonBenchmark
             skeleton.Transform.Position = new Vector3(-19 + i % 20 * 2 + (outOfView ? 1000 : 0), -10 + i / 20 * 2, 0);
             skeleton.Update(i * 0.01f);
             skeleton.Frozen = frozen;
+            if (byAnimator)
+            {
+                var animator = skeleton.SceneObject.AddComponent<Animator>();
+                animator.Controller = controller;
+                animator.Play("sway", 0, i * 0.01f);
+            }
         }
         engine.RunFrame();
         quads = system.Frame.Stream.IndexCount / 6;
+        return Timing.Measure(engine.RunFrame, out allocated);
+    }
+
+    /// <summary>The same chains as graphics of one overlay canvas, which builds its batch again whenever one moves.</summary>
+    static double MeasureGraphics(int count, bool frozen, out long allocated, out int draws)
+    {
+        using var engine = new Engine(new SteppingPlatform());
+        RenderSystem.Install(engine);
+        var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
+        var data = Chain(Atlas(out _));
+        for (var i = 0; i < count; i++)
+        {
+            var obj = new SceneObject("chain " + i, typeof(RectTransform), typeof(SkeletonGraphic));
+            var rect = (RectTransform)obj.Transform;
+            rect.SetParent(canvas.Transform, false);
+            rect.AnchoredPosition = new Vector2(-600 + i % 20 * 60, -350 + i / 20 * 70);
+            var skeleton = obj.GetComponent<SkeletonGraphic>()!;
+            skeleton.PixelsPerUnit = 30;
+            skeleton.SkeletonData = data;
+            skeleton.AnimationName = "sway";
+            skeleton.Update(i * 0.01f);
+            skeleton.Frozen = frozen;
+        }
+        engine.RunFrame();
+        draws = canvas.BatchDrawCount;
         return Timing.Measure(engine.RunFrame, out allocated);
     }
 
@@ -163,6 +218,64 @@ static class SkeletonBenchmark
             new Sprite(texture, new Rect(64, 0, 32, 64), half) { Name = "torso" },
             new Sprite(texture, new Rect(96, h - 32, 32, 32), half) { Name = "head" },
         ];
+    }
+
+    /// <summary>
+    /// Two walking figures as graphics of an overlay canvas: one inside a masked panel that cuts it off at the
+    /// waist, one beside it, tinted, with an image of the same texture batched alongside.
+    /// </summary>
+    static void GraphicScreenshot(string path)
+    {
+        using var headless = new HeadlessPlatform(480, 360, gl => new GlRenderer(gl));
+        using var engine = new Engine(headless);
+        RenderSystem.Install(engine);
+        Scenes.Camera();
+        var sprites = Atlas(out _);
+        var data = SkeletonFigure.Data(sprites[0], sprites[1], sprites[2]);
+        var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
+        T Add<T>(Transform parent, string name, Vector2 position, Vector2 size)
+            where T : Component
+        {
+            var obj = new SceneObject(name, typeof(RectTransform), typeof(T));
+            var rect = (RectTransform)obj.Transform;
+            rect.SetParent(parent, false);
+            rect.AnchoredPosition = position;
+            rect.SizeDelta = size;
+            return obj.GetComponent<T>()!;
+        }
+        var panel = Add<Image>(canvas.Transform, "panel", new Vector2(-110, 20), new Vector2(200, 160));
+        panel.Color = new Color(0.25f, 0.3f, 0.4f);
+        panel.SceneObject.AddComponent<Mask>();
+        var inside = Add<SkeletonGraphic>(panel.Transform, "inside", new Vector2(0, -60), new Vector2(100, 100));
+        var beside = Add<SkeletonGraphic>(canvas.Transform, "beside", new Vector2(120, -60), new Vector2(100, 100));
+        var head = Add<Image>(canvas.Transform, "head", new Vector2(200, 120), new Vector2(40, 40));
+        head.Sprite = sprites[2];
+        foreach (var figure in new[] { inside, beside })
+        {
+            figure.SkeletonData = data;
+            figure.AnimationName = "walk";
+            figure.Frozen = true;
+            figure.Update(figure == inside ? 0.25f : 0.75f);
+        }
+        beside.Color = new Color(1, 0.85f, 0.6f);
+        engine.RunFrame();
+        Save(headless, path);
+        Console.WriteLine("saved a frame of two walking figures on a canvas, one masked, to " + path);
+    }
+
+    static void Save(HeadlessPlatform headless, string path)
+    {
+        var width = headless.ScreenWidth;
+        var height = headless.ScreenHeight;
+        var rgba = new byte[width * height * 4];
+        headless.Renderer.ReadPixels(null, new RectInt(0, 0, width, height), rgba);
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var pixels = bitmap.GetPixelSpan();
+        var row = width * 4;
+        for (var y = 0; y < height; y++)
+            rgba.AsSpan((height - 1 - y) * row, row).CopyTo(pixels.Slice(y * bitmap.RowBytes, row));
+        using var file = File.Create(path);
+        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
     }
 
     static void Screenshot(string path)

@@ -137,6 +137,9 @@ static class TilemapBenchmark
         camera.OrthographicSize = 3.4f;
         camera.Transform.Position = new Vector3(0, 0, -10);
         var tiles = DiamondTiles();
+        // Tiles lock their cells' colours unless told otherwise; the tinted cell below must show its tint.
+        foreach (var tile in tiles)
+            tile.Flags = TileFlags.None;
         // Sand round a grass square, with a stone path along one diagonal; a few cells left empty.
         var map = Map(
             12,

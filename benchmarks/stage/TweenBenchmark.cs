@@ -7,32 +7,6 @@ namespace Orvane.Benchmarks.Stage;
 /// <summary>Frames of 10,000 running tweens: plain values, and local moves of scene objects.</summary>
 static class TweenBenchmark
 {
-    /// <summary>The null platform with a clock that moves 1/60 s a frame, so that tweens have time to spend.</summary>
-    sealed class SteppingPlatform : IPlatform
-    {
-        readonly NullPlatform m_Inner = new();
-
-        public double RealTime { get; private set; }
-
-        public void WaitForFrame() => RealTime += 1.0 / 60.0;
-
-        public void PollEvents(IPlatformEvents events) { }
-
-        public int ScreenWidth => m_Inner.ScreenWidth;
-
-        public int ScreenHeight => m_Inner.ScreenHeight;
-
-        public float Dpi => m_Inner.Dpi;
-
-        public IRenderer Renderer => m_Inner.Renderer;
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Dispose() { }
-    }
-
     sealed class Holder
     {
         public float Value;
@@ -69,7 +43,8 @@ static class TweenBenchmark
         );
 
         // Making and ending tweens with and without the pool: a burst of 1,000 short tweens each frame.
-        foreach (var pooled in new[] { false, true })
+        // Twice each, alternating: which kind goes first or second changed its figure by up to half.
+        foreach (var pooled in new[] { true, false, true, false })
         {
             var engine = new Engine(new SteppingPlatform());
             Tweens.DefaultRecyclable = pooled;

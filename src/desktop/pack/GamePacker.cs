@@ -171,6 +171,8 @@ public sealed class GamePacker
             }
             else if (kind == EntryKind.Audio)
                 AssetLoaders.DecodeAudio(source, relative, bytes);
+            else if (kind == EntryKind.Model)
+                ModelAssets.LoadFile(source, full);
             else if (kind == EntryKind.Data)
             {
                 using var document = ContentJson.Parse(source, bytes);

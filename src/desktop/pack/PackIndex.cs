@@ -42,6 +42,7 @@ sealed class PackIndex
             EntryKind.Template => wanted.IsAssignableFrom(typeof(SceneTemplate)),
             EntryKind.Material => wanted.IsAssignableFrom(typeof(Material)),
             EntryKind.Manifest => wanted.IsAssignableFrom(typeof(BundleManifest)),
+            EntryKind.Model => wanted.IsAssignableFrom(typeof(Model)),
             _ => wanted.IsAssignableFrom(typeof(TextAsset)),
         };
 

@@ -87,35 +87,21 @@ public static class Lighting
 
     internal static Vector3 At(ModelWorld world, Vector3 position, Vector3 normal)
     {
-        var ambient = world.Ambient;
-        var sum = new Vector3(ambient.R, ambient.G, ambient.B);
+        var sum = Ambient(world);
         foreach (var light in world.Lights)
-        {
-            if (!light.Enabled || light.IsDestroyed || !light.SceneObject.ActiveInHierarchy)
-                continue;
-            var transform = light.Transform;
-            float amount;
-            if (light.Type == LightType.Directional)
-            {
-                var forward = Vector3.TransformNormal(Vector3.UnitZ, transform.LocalToWorld);
-                amount = forward.LengthSquared() > 0 ? -Vector3.Dot(normal, Vector3.Normalize(forward)) : 0;
-            }
-            else
-            {
-                var towards = transform.Position - position;
-                var distance = towards.Length();
-                if (distance >= light.Range)
-                    continue;
-                // At the light itself every facing is lit; farther off, a smooth fall to nothing at the range.
-                var facing = distance > 1e-6f ? Vector3.Dot(normal, towards / distance) : 1f;
-                var fade = 1 - distance / light.Range;
-                amount = facing * fade * fade;
-            }
-            if (amount <= 0)
-                continue;
-            var c = light.Color;
-            sum += new Vector3(c.R, c.G, c.B) * (light.Intensity * amount);
-        }
+            if (LitState.Of(light) is { } state)
+                sum += state.On(position, normal);
         return Vector3.Clamp(sum, Vector3.Zero, Vector3.One);
     }
+
+    /// <summary>As <see cref="At(ModelWorld, Vector3, Vector3)"/>, over lights already read.</summary>
+    internal static Vector3 At(Vector3 ambient, ReadOnlySpan<LitState> lights, Vector3 position, Vector3 normal)
+    {
+        var sum = ambient;
+        foreach (ref readonly var light in lights)
+            sum += light.On(position, normal);
+        return Vector3.Clamp(sum, Vector3.Zero, Vector3.One);
+    }
+
+    internal static Vector3 Ambient(ModelWorld world) => new(world.Ambient.R, world.Ambient.G, world.Ambient.B);
 }

@@ -9,7 +9,11 @@ namespace Stage;
 /// </summary>
 public sealed class ModelAnimation : Component
 {
+    // Data fields, so that a clone plays over the matching transforms of the cloned hierarchy.
+    [Serialized]
     Model? m_Model;
+
+    [Serialized]
     Transform?[] m_Nodes = [];
 
     // Poses of the clip fading out and of the one playing, by node; both start from the model's rest pose.
@@ -122,6 +126,16 @@ public sealed class ModelAnimation : Component
         IsPlaying = true;
         Sample();
         return true;
+    }
+
+    protected internal override void CopyFrom(Component original)
+    {
+        var from = (ModelAnimation)original;
+        Enabled = from.Enabled;
+        Loop = from.Loop;
+        Speed = from.Speed;
+        if (m_Model is { } model)
+            Bind(model, m_Nodes);
     }
 
     /// <summary>Stops where it is; the pose stays.</summary>

@@ -33,6 +33,20 @@ public sealed class ModelMesh
         Weights = weights;
         Indices = indices;
         SubMeshes = subMeshes;
+        SubMeshArray = subMeshes;
+        if (positions.Length > 0)
+        {
+            Vector3 min = positions[0],
+                max = positions[0];
+            foreach (var p in positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            BindBounds = new Bounds(min, max);
+        }
+        foreach (var w in weights)
+            HasUnweighted |= w == Vector4.Zero;
         var vertices = new Vertex[positions.Length];
         for (var i = 0; i < vertices.Length; i++)
             vertices[i] = new Vertex(positions[i], colors[i], uvs[i]);
@@ -58,6 +72,14 @@ public sealed class ModelMesh
     internal readonly uint[] Indices;
 
     public IReadOnlyList<SubMesh> SubMeshes { get; }
+
+    internal readonly SubMesh[] SubMeshArray;
+
+    /// <summary>The box round the positions as the file gives them, before any bone moves them.</summary>
+    internal readonly Bounds BindBounds;
+
+    /// <summary>Whether some vertex of a skinned mesh has no weight, and so stays where its object puts it.</summary>
+    internal readonly bool HasUnweighted;
 
     public bool IsSkinned => Joints.Length > 0;
 

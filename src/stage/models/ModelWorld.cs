@@ -59,6 +59,38 @@ internal sealed class ModelWorld : IFrameSystem
         Animations.RemoveRange(write, Animations.Count - write);
     }
 
-    /// <summary>Drops destroyed lights; called before lights are read for a frame.</summary>
-    public void PruneLights() => Lights.RemoveAll(static l => l.IsDestroyed);
+    // The lights that shine, as read at the first drawing of a frame; stale when the frame count moves on.
+    LitState[] m_Shining = [];
+    int m_ShiningCount;
+    int m_ShiningFrame = -1;
+    Color m_ShiningAmbient;
+
+    /// <summary>Goes up whenever the light that falls on models changes from one frame to a later one.</summary>
+    public int ShiningVersion { get; private set; }
+
+    /// <summary>The lights that shine this frame, read once a frame for every model drawn in it.</summary>
+    public ReadOnlySpan<LitState> ShiningNow()
+    {
+        var frame = m_Engine.Clock.FrameCount;
+        if (frame == m_ShiningFrame)
+            return m_Shining.AsSpan(0, m_ShiningCount);
+        m_ShiningFrame = frame;
+        Lights.RemoveAll(static l => l.IsDestroyed);
+        if (m_Shining.Length < Lights.Count)
+            Array.Resize(ref m_Shining, Lights.Count);
+        var changed = Ambient != m_ShiningAmbient;
+        var count = 0;
+        foreach (var light in Lights)
+            if (LitState.Of(light) is { } state)
+            {
+                changed |= count >= m_ShiningCount || m_Shining[count] != state;
+                m_Shining[count++] = state;
+            }
+        changed |= count != m_ShiningCount;
+        m_ShiningCount = count;
+        m_ShiningAmbient = Ambient;
+        if (changed)
+            ShiningVersion++;
+        return m_Shining.AsSpan(0, m_ShiningCount);
+    }
 }

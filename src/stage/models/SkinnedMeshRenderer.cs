@@ -4,14 +4,20 @@ namespace Stage;
 
 /// <summary>
 /// Draws a model mesh, bent by its bones when it is skinned, lit per vertex by the engine's lights. Skinning and
-/// lighting run on the processor each frame into world-space vertices whose colour carries the light, so the
-/// renderer draws them like any batched geometry; a sub-mesh draws with the material of its number.
+/// lighting run on the processor, in frames in which a camera sees the model, into world-space vertices whose
+/// colour carries the light, so the renderer draws them like any batched geometry; a sub-mesh draws with the
+/// material of its number.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     readonly ModelWorld? m_Lights = ModelWorld.Current;
     ModelMesh? m_Mesh;
+
+    // Data fields, so that a clone's bones are the matching transforms of the cloned hierarchy.
+    [Serialized]
     Transform?[] m_Bones = [];
+
+    [Serialized]
     Matrix4x4[] m_InverseBind = [];
     Matrix4x4[] m_Skin = [];
     Vertex[] m_Out = [];
@@ -27,6 +33,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         set
         {
             m_Mesh = value;
+            m_VerticesStale = true;
             if (value is not null && m_Out.Length != value.VertexCount)
                 m_Out = new Vertex[value.VertexCount];
         }
@@ -57,7 +64,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         var from = (SkinnedMeshRenderer)original;
         SharedMesh = from.SharedMesh;
         Lit = from.Lit;
-        SetBones(from.m_Bones, from.m_InverseBind);
+        // The bones were copied with the hierarchy, each the clone's own where it lies inside the cloned tree.
+        SetBones(m_Bones, m_InverseBind);
     }
 
     /// <summary>The world position and unit normal of a vertex as last drawn (or as of this call's update).</summary>
@@ -66,18 +74,71 @@ public sealed class SkinnedMeshRenderer : Renderer
         var mesh = m_Mesh ?? throw new InvalidOperationException("the renderer has no mesh");
         ComputeSkin();
         var matrix = VertexMatrix(mesh, index);
-        return (Vector3.Transform(mesh.Positions[index], matrix), Normal(mesh.Normals[index], matrix));
+        var normal = EvenlyScaled() ? Turned(mesh.Normals[index], matrix) : Normal(mesh.Normals[index], matrix);
+        return (Vector3.Transform(mesh.Positions[index], matrix), normal);
     }
 
+    /// <summary>
+    /// Takes the bones' places and a box sure to hold the bent mesh: its bind-pose box carried by every joint (a
+    /// skinned vertex is a weighted mean of its joints' carried positions). The vertices themselves are bent and
+    /// lit only when a camera sees the box.
+    /// </summary>
     internal override bool UpdateGeometry()
     {
         var mesh = m_Mesh;
         if (mesh is null || mesh.Indices.Length == 0)
             return false;
         ComputeSkin();
-        m_Lights?.PruneLights();
+        if (m_Own != m_BentOwn || !m_Skin.AsSpan().SequenceEqual(m_BentSkin))
+            m_VerticesStale = true;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var box = mesh.BindBounds;
+        if (!mesh.IsSkinned || m_Skin.Length == 0 || mesh.HasUnweighted)
+            Grow(box, m_Own, ref min, ref max);
+        if (mesh.IsSkinned)
+            foreach (var joint in m_Skin)
+                Grow(box, joint, ref min, ref max);
+        WorldBounds = new Bounds(min, max);
+        return true;
+    }
+
+    static void Grow(in Bounds box, in Matrix4x4 matrix, ref Vector3 min, ref Vector3 max)
+    {
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3(
+                (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z
+            );
+            var world = Vector3.Transform(p, matrix);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+    }
+
+    // The vertices bent and lit by the joints, the object's place, the light and the switch below; stale when
+    // any of them differs at a geometry update or a drawing from what they were bent by. Brought up to date by the
+    // first drawing after, so that every camera that sees the model in a frame shares one bending, and a model
+    // that stands still is not bent again.
+    Matrix4x4[] m_BentSkin = [];
+    Matrix4x4 m_BentOwn;
+    bool m_BentLit;
+    int m_BentLights = -1;
+    bool m_VerticesStale = true;
+
+    void BendAndLight(ModelMesh mesh, ReadOnlySpan<LitState> lights)
+    {
+        m_VerticesStale = false;
+        if (m_BentSkin.Length != m_Skin.Length)
+            m_BentSkin = new Matrix4x4[m_Skin.Length];
+        m_Skin.CopyTo(m_BentSkin, 0);
+        m_BentOwn = m_Own;
+        m_BentLit = Lit;
+        m_BentLights = m_Lights?.ShiningVersion ?? -1;
+        var ambient = m_Lights is null ? Vector3.One : Lighting.Ambient(m_Lights);
+        var even = EvenlyScaled();
         for (var i = 0; i < m_Out.Length; i++)
         {
             var matrix = VertexMatrix(mesh, i);
@@ -85,23 +146,21 @@ public sealed class SkinnedMeshRenderer : Renderer
             var color = mesh.Colors[i];
             if (Lit)
             {
-                var light = m_Lights is null
-                    ? Vector3.One
-                    : Lighting.At(m_Lights, position, Normal(mesh.Normals[i], matrix));
+                var normal = even ? Turned(mesh.Normals[i], matrix) : Normal(mesh.Normals[i], matrix);
+                var light = m_Lights is null ? Vector3.One : Lighting.At(ambient, lights, position, normal);
                 var c = Color.FromRgba32(color);
                 color = new Color(c.R * light.X, c.G * light.Y, c.B * light.Z, c.A).ToRgba32();
             }
             m_Out[i] = new Vertex(position, color, mesh.Uvs[i]);
-            min = Vector3.Min(min, position);
-            max = Vector3.Max(max, position);
         }
-        WorldBounds = new Bounds(min, max);
-        return true;
     }
 
     internal override void Emit(PassBuilder pass)
     {
         var mesh = m_Mesh!;
+        var lights = m_Lights is null ? default : m_Lights.ShiningNow();
+        if (m_VerticesStale || Lit != m_BentLit || (m_Lights?.ShiningVersion ?? -1) != m_BentLights)
+            BendAndLight(mesh, lights);
         var stream = pass.Frame.Stream;
         var indexStart = stream.IndexCount;
         stream.Reserve(m_Out.Length, mesh.Indices.Length, out var vertices, out var indices, out var first);
@@ -109,7 +168,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (var i = 0; i < indices.Length; i++)
             indices[i] = mesh.Indices[i] + first;
         var materials = MaterialSpan.Length;
-        foreach (var sub in mesh.SubMeshes)
+        foreach (var sub in mesh.SubMeshArray)
         {
             var material = materials == 0 ? DefaultMaterial : MaterialAt(Math.Clamp(sub.Material, 0, materials - 1));
             pass.AddStreamRange(
@@ -151,6 +210,38 @@ public sealed class SkinnedMeshRenderer : Renderer
                 matrix += m_Skin[j[k]] * weight;
         }
         return matrix;
+    }
+
+    /// <summary>Whether every joint (and the object) scales evenly, so normals turn with the vertices.</summary>
+    bool EvenlyScaled()
+    {
+        if (!Even(m_Own))
+            return false;
+        foreach (var joint in m_Skin)
+            if (!Even(joint))
+                return false;
+        return true;
+    }
+
+    static bool Even(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var scale = x.LengthSquared();
+        var tolerance = 1e-4f * scale;
+        return MathF.Abs(y.LengthSquared() - scale) <= tolerance
+            && MathF.Abs(z.LengthSquared() - scale) <= tolerance
+            && MathF.Abs(Vector3.Dot(x, y)) <= tolerance
+            && MathF.Abs(Vector3.Dot(y, z)) <= tolerance
+            && MathF.Abs(Vector3.Dot(z, x)) <= tolerance;
+    }
+
+    /// <summary>A normal under turns and even scales, blended or not: it turns as the surface does.</summary>
+    static Vector3 Turned(Vector3 normal, in Matrix4x4 matrix)
+    {
+        var n = Vector3.TransformNormal(normal, matrix);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : normal;
     }
 
     static Vector3 Normal(Vector3 normal, in Matrix4x4 matrix)

@@ -20,9 +20,8 @@ public sealed partial class SkeletonAnimation
 
     internal override bool UpdateGeometry()
     {
-        Initialize();
         m_QuadCount = 0;
-        if (m_Skeleton is not { } skeleton)
+        if (m_Player.Skeleton is not { } skeleton)
             return false;
         var order = skeleton.DrawOrder;
         if (m_Sprites.Length < order.Length)

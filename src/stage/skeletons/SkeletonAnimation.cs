@@ -10,20 +10,11 @@ namespace Stage;
 /// by hand with <see cref="Update(float)"/>. A frozen skeleton keeps its last pose on screen and does no
 /// animation work.
 /// </summary>
-public sealed partial class SkeletonAnimation : Renderer
+public sealed partial class SkeletonAnimation : Renderer, ISkeletonView, IAnimatorPoseReceiver
 {
-    readonly SkeletonSystem? m_System;
-    SkeletonData? m_Data;
-    Skeleton? m_Skeleton;
-    SkeletonAnimationState? m_State;
-    Color m_Color = Color.White;
-    bool m_Frozen;
+    readonly SkeletonPlayer m_Player;
 
-    public SkeletonAnimation()
-    {
-        m_System = Engine.Current is { } engine ? SkeletonSystem.Of(engine) : null;
-        m_System?.Add(this);
-    }
+    public SkeletonAnimation() => m_Player = new SkeletonPlayer(this);
 
     /// <summary>
     /// The process-wide switch for short clips: while on, a skeleton whose only clip is at most
@@ -36,185 +27,100 @@ public sealed partial class SkeletonAnimation : Renderer
     /// <summary>The data shown; setting other data makes a new skeleton and state at the next use.</summary>
     public SkeletonData? SkeletonData
     {
-        get => m_Data;
-        set
-        {
-            if (ReferenceEquals(m_Data, value))
-                return;
-            m_Data = value;
-            m_Skeleton = null;
-            m_State = null;
-            GeometryChanged();
-        }
+        get => m_Player.Data;
+        set => m_Player.Data = value;
     }
 
     /// <summary>The clip that track 0 starts with (empty: none).</summary>
-    public string AnimationName { get; set; } = "";
+    public string AnimationName
+    {
+        get => m_Player.AnimationName;
+        set => m_Player.AnimationName = value ?? "";
+    }
 
-    public bool Loop { get; set; } = true;
+    public bool Loop
+    {
+        get => m_Player.Loop;
+        set => m_Player.Loop = value;
+    }
 
     /// <summary>Multiplies the frame's seconds for this skeleton.</summary>
-    public float TimeScale { get; set; } = 1;
+    public float TimeScale
+    {
+        get => m_Player.TimeScale;
+        set => m_Player.TimeScale = value;
+    }
 
     /// <summary>The pose; null without data.</summary>
-    public Skeleton? Skeleton
-    {
-        get
-        {
-            Initialize();
-            return m_Skeleton;
-        }
-    }
+    public Skeleton? Skeleton => m_Player.Skeleton;
 
-    public SkeletonAnimationState? State
-    {
-        get
-        {
-            Initialize();
-            return m_State;
-        }
-    }
+    public SkeletonAnimationState? State => m_Player.State;
 
     /// <summary>The tint of the whole skeleton; shown at the next drawing.</summary>
     public Color Color
     {
-        get => m_Color;
-        set
-        {
-            m_Color = value;
-            if (m_Skeleton is not null)
-                m_Skeleton.Color = value;
-            GeometryChanged();
-        }
+        get => m_Player.Color;
+        set => m_Player.Color = value;
     }
 
     /// <summary>While frozen the pose stays as it is and costs nothing a frame; drawing goes on.</summary>
     public bool Frozen
     {
-        get => m_Frozen;
-        set
-        {
-            if (m_Frozen == value)
-                return;
-            m_Frozen = value;
-            if (value)
-                m_System?.Remove(this);
-            else if (!IsDestroyed)
-                m_System?.Add(this);
-        }
+        get => m_Player.Frozen;
+        set => m_Player.Frozen = value;
     }
+
+    /// <summary>
+    /// The animator on this object that poses the skeleton, or null while the skeleton plays its own tracks. An
+    /// enabled animator with a controller drives it from its first evaluation on: each of its clips stands for
+    /// the skeleton's animation of the same name.
+    /// </summary>
+    public Animator? Animator => m_Player.Driver;
 
     /// <summary>
     /// Makes the skeleton and its state from the data, if not made yet (or again, with overwrite), and starts
     /// <see cref="AnimationName"/> on track 0. An unknown starting clip is logged and nothing plays.
     /// </summary>
-    public void Initialize(bool overwrite = false)
-    {
-        if (m_Data is null || (m_Skeleton is not null && !overwrite))
-            return;
-        var skeleton = new Skeleton(m_Data) { Color = m_Color };
-        var state = new SkeletonAnimationState(m_Data);
-        m_Skeleton = skeleton;
-        m_State = state;
-        if (!string.IsNullOrEmpty(AnimationName))
-        {
-            if (m_Data.FindAnimation(AnimationName) is { } clip)
-                state.SetAnimation(0, clip, Loop);
-            else
-                Log.Error("skeleton " + Name + ": " + m_Data.Name + " has no animation \"" + AnimationName + "\"");
-        }
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-        GeometryChanged();
-    }
+    public void Initialize(bool overwrite = false) => m_Player.Initialize(overwrite);
 
     /// <summary>The data's first clip of that name, or null.</summary>
-    public SkeletonClip? GetAnimation(string name) => m_Data?.FindAnimation(name);
+    public SkeletonClip? GetAnimation(string name) => m_Player.Data?.FindAnimation(name);
 
     /// <summary>Plays the clip on the track now (see <see cref="SkeletonAnimationState.SetAnimation(int, SkeletonClip, bool)"/>).</summary>
-    public TrackEntry SetAnimation(int track, string name, bool loop)
-    {
-        var state = RequireState();
-        var entry = state.SetAnimation(track, name, loop);
-        Frozen = false;
-        return entry;
-    }
+    public TrackEntry SetAnimation(int track, string name, bool loop) => m_Player.SetAnimation(track, name, loop);
 
     /// <summary>Queues the clip on the track (see <see cref="SkeletonAnimationState.AddAnimation(int, SkeletonClip, bool, float)"/>).</summary>
-    public TrackEntry AddAnimation(int track, string name, bool loop, float delay)
-    {
-        var state = RequireState();
-        var entry = state.AddAnimation(track, name, loop, delay);
-        Frozen = false;
-        return entry;
-    }
+    public TrackEntry AddAnimation(int track, string name, bool loop, float delay) =>
+        m_Player.AddAnimation(track, name, loop, delay);
 
     /// <summary>
     /// Advances the tracks by the seconds (times <see cref="TimeScale"/>), poses the skeleton and queues the
     /// drawing. Works while frozen too; with the short-clip switch on, freezes afterwards when only a short
     /// clip plays.
     /// </summary>
-    public void Update(float delta)
-    {
-        if (RequireStateOrNull() is not { } state)
-            return;
-        state.Update(delta * TimeScale);
-        RefreshMesh();
-        if (FreezeShortClips && OnlyShortClip(state))
-            Frozen = true;
-    }
+    public void Update(float delta) => m_Player.Update(delta);
 
     /// <summary>Poses the skeleton from the tracks as they stand, without advancing them, and redraws it.</summary>
-    public void RefreshMesh()
-    {
-        if (RequireStateOrNull() is not { } state)
-            return;
-        state.Apply(m_Skeleton!);
-        m_Skeleton!.UpdateWorldTransform();
-        GeometryChanged();
-    }
+    public void RefreshMesh() => m_Player.RefreshMesh();
 
-    static bool OnlyShortClip(SkeletonAnimationState state)
-    {
-        if (state.GetCurrent(0) is not { Began: true, Next: null, MixingFrom: null } entry)
-            return false;
-        for (var i = 1; i < state.TrackCount; i++)
-            if (state.GetCurrent(i) is not null)
-                return false;
-        return entry.Clip.Duration <= FreezeThreshold;
-    }
+    /// <summary>Poses the skeleton from the animator's clips as they stand, frozen or not, and redraws it.</summary>
+    public void ApplyAnimatorPose(Animator animator) => m_Player.PoseFrom(animator);
 
-    SkeletonAnimationState RequireState() =>
-        RequireStateOrNull()
-        ?? throw new InvalidOperationException("skeleton " + Name + " has no skeleton data to play");
+    void IAnimatorPoseReceiver.OnAnimatorPose(Animator animator) => m_Player.ApplyAnimator(animator);
 
-    SkeletonAnimationState? RequireStateOrNull()
-    {
-        Initialize();
-        return m_State;
-    }
+    bool ISkeletonView.IsLive => !IsDestroyed && Enabled && SceneObject.ActiveInHierarchy;
 
-    // The animation phase's part: advances only what is on, in an active object.
-    internal void Tick(float delta)
-    {
-        if (Enabled && SceneObject.ActiveInHierarchy)
-            Update(delta);
-    }
+    void ISkeletonView.PoseChanged() => GeometryChanged();
 
     protected internal override void CopyFrom(Component original)
     {
         base.CopyFrom(original);
-        var from = (SkeletonAnimation)original;
-        SkeletonData = from.SkeletonData;
-        AnimationName = from.AnimationName;
-        Loop = from.Loop;
-        TimeScale = from.TimeScale;
-        Color = from.Color;
+        m_Player.CopyFrom(((SkeletonAnimation)original).m_Player);
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        m_System?.Remove(this);
+        m_Player.Destroyed();
     }
 }

@@ -3,15 +3,15 @@ using System.Runtime.CompilerServices;
 namespace Stage;
 
 /// <summary>
-/// Advances an engine's skeleton animations in the animation phase. Frozen and destroyed ones are not in its
+/// Advances an engine's skeletons (drawn in the world or on a canvas) in the animation phase. Frozen and destroyed ones are not in its
 /// list, so they cost nothing a frame.
 /// </summary>
 internal sealed class SkeletonSystem : IFrameSystem
 {
     static readonly ConditionalWeakTable<Engine, SkeletonSystem> s_Systems = new();
 
-    readonly List<SkeletonAnimation> m_Live = [];
-    readonly Dictionary<SkeletonAnimation, int> m_Index = new(ReferenceEqualityComparer.Instance);
+    readonly List<SkeletonPlayer> m_Live = [];
+    readonly Dictionary<SkeletonPlayer, int> m_Index = new(ReferenceEqualityComparer.Instance);
 
     SkeletonSystem(Engine engine) => engine.AddSystem(this);
 
@@ -22,21 +22,21 @@ internal sealed class SkeletonSystem : IFrameSystem
     /// <summary>How many skeletons are advanced each frame.</summary>
     public int LiveCount => m_Live.Count;
 
-    public void Add(SkeletonAnimation animation)
+    public void Add(SkeletonPlayer player)
     {
-        if (m_Index.TryAdd(animation, m_Live.Count))
-            m_Live.Add(animation);
+        if (m_Index.TryAdd(player, m_Live.Count))
+            m_Live.Add(player);
     }
 
-    public void Remove(SkeletonAnimation animation)
+    public void Remove(SkeletonPlayer player)
     {
-        if (!m_Index.Remove(animation, out var index))
+        if (!m_Index.Remove(player, out var index))
             return;
         // The last one fills the gap; order among skeletons does not matter.
         var last = m_Live[^1];
         m_Live[index] = last;
         m_Live.RemoveAt(m_Live.Count - 1);
-        if (!ReferenceEquals(last, animation))
+        if (!ReferenceEquals(last, player))
             m_Index[last] = index;
     }
 
@@ -47,10 +47,10 @@ internal sealed class SkeletonSystem : IFrameSystem
         // moves the last into its place, which is then skipped this frame.
         for (var i = 0; i < m_Live.Count; i++)
         {
-            var animation = m_Live[i];
+            var player = m_Live[i];
             try
             {
-                animation.Tick(delta);
+                player.Tick(delta);
             }
             catch (Exception error)
             {

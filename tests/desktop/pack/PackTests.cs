@@ -151,6 +151,12 @@ public sealed class PackTests
                 "bundles/Common/white.png.json: $.pivot: field \"pivot\"",
                 "expected a Vector2"
             },
+            {
+                "bundles/Common/hero.gltf",
+                """{"asset": {"version": "2.0"}, "buffers": [{"byteLength": 4, "uri": "hero.bin"}]}""",
+                "bundles/Common/hero.gltf",
+                "hero.bin"
+            },
             { "bundles/ui/a\\b.txt", "x", "bundles/ui/a\\b.txt", "holds a backslash" },
             { "bundles/ui/NOTES.TXT", "x", "bundles/ui/notes.txt", "differs only in case" },
             { "bundles/blueprints/x.txt", "x", "bundles/blueprints", "the package's own" },

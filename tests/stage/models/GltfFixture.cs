@@ -99,6 +99,19 @@ static class GltfFixture
     /// <summary>The column, with its base colour, as .glb bytes; <paramref name="edit"/> may spoil the JSON first.</summary>
     public static byte[] Column(float[]? baseColor = null, Action<JsonObject>? edit = null)
     {
+        var (json, bin) = ColumnParts(baseColor, edit);
+        return Glb(json, bin);
+    }
+
+    /// <summary>The column as .gltf text whose buffer is a file of the given name, and that file's bytes.</summary>
+    public static (byte[] Gltf, byte[] Bin) ColumnText(string bufferUri)
+    {
+        var (json, bin) = ColumnParts(null, j => j["buffers"]![0]!["uri"] = bufferUri);
+        return (Encoding.UTF8.GetBytes(json.ToJsonString()), bin);
+    }
+
+    static (JsonObject, byte[]) ColumnParts(float[]? baseColor, Action<JsonObject>? edit)
+    {
         var w = new Writer();
         var (positions, normals, joints, weights, indices) = ColumnGeometry();
         var count = positions.Length / 3;
@@ -222,7 +235,7 @@ static class GltfFixture
             ["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = w.Bin.Count }),
         };
         edit?.Invoke(json);
-        return Glb(json, [.. w.Bin]);
+        return (json, [.. w.Bin]);
     }
 
     /// <summary>Column-major translation, as the file stores matrices.</summary>

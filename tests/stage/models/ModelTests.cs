@@ -116,6 +116,115 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    public void TheBoundsHoldTheBentSkinAndOnlyACameraThatSeesItDrawsIt()
+    {
+        RenderSystem.Install(stage.Engine);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var root = Column().Instantiate();
+        var body = Find(root, "Root/Body").SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Find(root, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Find(root, "Root/Hip").LocalScale = new Vector3(2, 1, 1);
+
+        var bounds = body.Bounds;
+        for (var i = 0; i < body.SharedMesh!.VertexCount; i++)
+        {
+            var p = body.SkinnedVertex(i).position;
+            Assert.True(
+                Vector3.Min(p, bounds.Min) == bounds.Min && Vector3.Max(p, bounds.Max) == bounds.Max,
+                "vertex " + i
+            );
+        }
+        stage.Frames();
+        Assert.Single(stage.Renderer.Draws);
+        Assert.Contains(
+            stage.Renderer.Vertices.ToArray(),
+            v => Vector3.Distance(v.Position, body.SkinnedVertex(5).position) < Eps
+        );
+
+        root.Transform.Position = new Vector3(100, 0, 0);
+        stage.Frames();
+        Assert.Empty(stage.Renderer.Draws);
+
+        // Far off, as models shown in the interface stand, a camera of its own draws it into a texture.
+        var portrait = new SceneObject("portrait").AddComponent<Camera>();
+        portrait.Orthographic = true;
+        portrait.OrthographicSize = 3;
+        portrait.Transform.Position = new Vector3(100, 1.5f, -10);
+        portrait.TargetTexture = new RenderTexture(128, 128, 16) { Name = "portrait" };
+        stage.Frames();
+        var pass = Assert.Single(stage.Renderer.Passes, p => p.Draws.Count > 0);
+        Assert.Same(portrait.TargetTexture, pass.Target);
+        Assert.Contains(
+            stage.Renderer.Vertices.ToArray(),
+            v => Vector3.Distance(v.Position, body.SkinnedVertex(5).position) < Eps
+        );
+    }
+
+    [Fact]
+    public void DrawnVerticesFollowTheBonesTheObjectAndTheLightFromFrameToFrame()
+    {
+        RenderSystem.Install(stage.Engine);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Intensity = 0.5f;
+        var root = Column().Instantiate();
+        var body = Find(root, "Root/Body").SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        // The model is all that is drawn: the stream holds its vertices in their own order.
+        Vertex Drawn() => stage.Renderer.Vertices[5];
+
+        stage.Frames(2);
+        var still = Drawn();
+        Find(root, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        stage.Frames();
+        Assert.NotEqual(still.Position, Drawn().Position);
+        root.Transform.Position = new Vector3(1, 0, 0);
+        stage.Frames();
+        Near(new Vector3(0, 2, -0.5f), Drawn().Position);
+
+        var dim = Drawn().Color;
+        sun.Intensity = 1;
+        stage.Frames();
+        Assert.NotEqual(dim, Drawn().Color);
+        Lighting.AmbientColor = Color.Black;
+        stage.Frames();
+        var dark = Drawn().Color;
+        Assert.NotEqual(dim, dark);
+        body.Lit = false;
+        stage.Frames();
+        Assert.Equal(0xFFFFFFFFu, Drawn().Color);
+    }
+
+    [Fact]
+    public void AClonedModelBendsItsOwnSkinAndPlaysItsOwnClips()
+    {
+        var original = Column().Instantiate();
+        original.GetComponent<ModelAnimation>()!.Loop = false;
+        var copy = EngineObject.Instantiate(original);
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        var body = Find(copy, "Root/Body").SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal([Find(copy, "Root/Hip"), Find(copy, "Root/Hip/Knee")], body.Bones);
+
+        // Turning the original's knee leaves the copy's skin alone; turning the copy's bends it.
+        Find(original, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Near(new Vector3(10.5f, 2.5f, -0.5f), body.SkinnedVertex(5).position);
+        Find(copy, "Root/Hip/Knee").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Near(new Vector3(9, 2, -0.5f), body.SkinnedVertex(5).position);
+
+        var animation = copy.GetComponent<ModelAnimation>()!;
+        Assert.False(animation.Loop);
+        Assert.True(animation.Play("bend"));
+        stage.Frames(30);
+        Assert.Equal(45f, Euler.FromQuaternion(Find(copy, "Root/Hip/Knee").LocalRotation).Z, 2);
+        Assert.Equal(90f, Euler.FromQuaternion(Find(original, "Root/Hip/Knee").LocalRotation).Z, 2);
+    }
+
+    [Fact]
     public void AMissingClipIsAnErrorNamingItAndPlaysNothing()
     {
         using var log = new LogCapture();
@@ -153,6 +262,7 @@ public sealed class ModelTests : IDisposable
                 },
                 0
             },
+            { "nodes that are each other's children", j => j["nodes"]![2]!["children"] = new JsonArray(0), 0 },
             { "a view past the end of the buffer", j => j["bufferViews"]![0]!["byteOffset"] = 100000, 0 },
         };
 

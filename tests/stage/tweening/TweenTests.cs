@@ -319,6 +319,41 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ZeroDurationsEndAtOnceWithoutHangingOrNaN()
+    {
+        // A tween of no length reaches its end in its first frame and completes once.
+        Linear(10, 0);
+        Assert.Equal([10f, 10f], Trace(2));
+        Assert.Equal(["start", "play", "step", "complete", "kill"], events);
+
+        // Endless loops of no length hold the end and go on, steps uncounted, until killed.
+        value = 0;
+        var completes = 0;
+        var loops = Tweens.To(() => value, v => value = v, 5, 0).SetLoopsTo(-1, LoopType.Yoyo);
+        loops.OnStepComplete = () => completes++;
+        Assert.Equal([5f, 5f, 5f], Trace(3));
+        Assert.Equal(0, completes);
+        Assert.True(loops.IsActive);
+        loops.Kill();
+
+        // A speed of nothing and a distance of nothing: no NaN either way.
+        value = 3;
+        var still = Linear(3, 0).SetSpeedBased();
+        var stopped = Tweens.To(() => value, v => value = v, 9, 0).SetSpeedBased().SetEaseTo(Ease.Linear);
+        Trace(2);
+        Assert.True(float.IsFinite(value), "got " + value);
+        Assert.True(float.IsFinite(still.Duration) && float.IsFinite(stopped.Duration));
+
+        // An empty sequence, and a sequence of an instant step, complete at once.
+        var empty = Tweens.Sequence();
+        var instant = Tweens.Sequence().Append(Linear(1, 0));
+        stage.Frames();
+        Assert.False(empty.IsActive);
+        Assert.False(instant.IsActive);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void BadSettingsAreRefusedByName()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.To(() => value, v => value = v, 1, -1));

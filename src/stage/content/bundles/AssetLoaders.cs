@@ -16,6 +16,7 @@ static class AssetLoaders
             EntryKind.Material => typeof(Material),
             EntryKind.Data => DataType(entry) ?? typeof(DataAsset),
             EntryKind.Manifest => typeof(BundleManifest),
+            EntryKind.Model => typeof(Model),
             _ => typeof(TextAsset),
         };
 
@@ -52,6 +53,8 @@ static class AssetLoaders
                 return SceneAsset.Load(label, bytes, bundle, name);
             case EntryKind.Manifest:
                 return BundleManifest.Load(label, bytes);
+            case EntryKind.Model:
+                return ModelAssets.Load(bundle, entry, label, bytes);
             default:
                 return new TextAsset(name, bytes);
         }

@@ -68,6 +68,16 @@ public sealed partial class ContentBundle
     /// <summary>The entry's bytes, checked; for readers of entries that are no asset of their own.</summary>
     internal byte[] ReadEntry(BundleEntry entry) => m_Archive.Read(entry);
 
+    /// <summary>The checked bytes of the entry of exactly that path (in any letter case), or null.</summary>
+    internal byte[]? ReadEntry(string path)
+    {
+        var normal = EntryNames.Normalise(path);
+        foreach (var entry in m_Archive.Entries)
+            if (EntryNames.Normalise(entry.Name) == normal)
+                return m_Archive.Read(entry);
+        return null;
+    }
+
     internal string Label(BundleEntry entry) => File + ":" + entry.Name;
 
     bool Fits(BundleEntry entry, Type wanted, out Shape shape)

@@ -20,6 +20,9 @@ public enum EntryKind : byte
     Data,
 
     Manifest,
+
+    /// <summary>glTF, as a .glb file or .gltf text: a <see cref="Model"/>.</summary>
+    Model,
 }
 
 public static class EntryKinds
@@ -45,6 +48,8 @@ public static class EntryKinds
             return EntryKind.Material;
         if (lower.EndsWith(".asset.json", StringComparison.Ordinal))
             return EntryKind.Data;
+        if (lower.EndsWith(".glb", StringComparison.Ordinal) || lower.EndsWith(".gltf", StringComparison.Ordinal))
+            return EntryKind.Model;
         return EntryKind.Raw;
     }
 
