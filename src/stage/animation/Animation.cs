@@ -90,8 +90,10 @@ public sealed class Animation : Behaviour, IAnimated, IEnumerable<AnimationState
         return true;
     }
 
+    public void CrossFade(string name) => CrossFade(name, 0.3f);
+
     /// <summary>Fades a clip in over <paramref name="fadeLength"/> seconds while the others fade out and stop.</summary>
-    public void CrossFade(string name, float fadeLength = 0.3f)
+    public void CrossFade(string name, float fadeLength)
     {
         var state = Find(name);
         if (state is null)

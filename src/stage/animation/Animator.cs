@@ -56,33 +56,50 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     public bool HasState(int layer, string name) => HasState(layer, StringToHash(name));
 
+    public void Play(string state) => Play(state, -1, float.NegativeInfinity);
+
+    public void Play(string state, int layer) => Play(state, layer, float.NegativeInfinity);
+
     /// <summary>
     /// Plays a state at once, without blending. A normalised time starts it there; negative infinity (the default)
     /// starts it from its beginning unless it is already the current state, which then plays on.
     /// </summary>
-    public void Play(string state, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+    public void Play(string state, int layer, float normalizedTime) =>
         Play(StateIndex(state, layer), normalizedTime, 0f, false);
 
-    public void Play(int stateHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+    public void Play(int stateHash) => Play(stateHash, -1, float.NegativeInfinity);
+
+    public void Play(int stateHash, int layer) => Play(stateHash, layer, float.NegativeInfinity);
+
+    public void Play(int stateHash, int layer, float normalizedTime) =>
         Play(StateIndex(stateHash, layer, null), normalizedTime, 0f, false);
 
-    /// <summary>Fades from the current state into another over a part of the current state's length.</summary>
-    public void CrossFade(
-        string state,
-        float normalizedDuration,
-        int layer = -1,
-        float normalizedTime = float.NegativeInfinity
-    ) => Play(StateIndex(state, layer), normalizedTime, normalizedDuration * CurrentLength(), true);
+    public void CrossFade(string state, float normalizedDuration) =>
+        CrossFade(state, normalizedDuration, -1, float.NegativeInfinity);
 
-    public void CrossFade(
-        int stateHash,
-        float normalizedDuration,
-        int layer = -1,
-        float normalizedTime = float.NegativeInfinity
-    ) => Play(StateIndex(stateHash, layer, null), normalizedTime, normalizedDuration * CurrentLength(), true);
+    public void CrossFade(string state, float normalizedDuration, int layer) =>
+        CrossFade(state, normalizedDuration, layer, float.NegativeInfinity);
+
+    /// <summary>Fades from the current state into another over a part of the current state's length.</summary>
+    public void CrossFade(string state, float normalizedDuration, int layer, float normalizedTime) =>
+        Play(StateIndex(state, layer), normalizedTime, normalizedDuration * CurrentLength(), true);
+
+    public void CrossFade(int stateHash, float normalizedDuration) =>
+        CrossFade(stateHash, normalizedDuration, -1, float.NegativeInfinity);
+
+    public void CrossFade(int stateHash, float normalizedDuration, int layer) =>
+        CrossFade(stateHash, normalizedDuration, layer, float.NegativeInfinity);
+
+    public void CrossFade(int stateHash, float normalizedDuration, int layer, float normalizedTime) =>
+        Play(StateIndex(stateHash, layer, null), normalizedTime, normalizedDuration * CurrentLength(), true);
+
+    public void CrossFadeInFixedTime(string state, float seconds) => CrossFadeInFixedTime(state, seconds, -1, 0f);
+
+    public void CrossFadeInFixedTime(string state, float seconds, int layer) =>
+        CrossFadeInFixedTime(state, seconds, layer, 0f);
 
     /// <summary>Fades from the current state into another over a number of seconds.</summary>
-    public void CrossFadeInFixedTime(string state, float seconds, int layer = -1, float fixedTime = 0f)
+    public void CrossFadeInFixedTime(string state, float seconds, int layer, float fixedTime)
     {
         var index = StateIndex(state, layer);
         if (index < 0)

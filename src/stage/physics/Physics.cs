@@ -33,55 +33,78 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
-    public static bool Raycast(
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance = Infinity,
-        int layerMask = AllLayers
-    ) => Raycast(origin, direction, out _, maxDistance, layerMask);
+    public static bool Raycast(Vector3 origin, Vector3 direction) => Raycast(origin, direction, Infinity, AllLayers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance) =>
+        Raycast(origin, direction, maxDistance, AllLayers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
+        Raycast(origin, direction, out hit, Infinity, AllLayers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
+        Raycast(origin, direction, out hit, maxDistance, AllLayers);
 
     public static bool Raycast(
         Vector3 origin,
         Vector3 direction,
         out RaycastHit hit,
-        float maxDistance = Infinity,
-        int layerMask = AllLayers
+        float maxDistance,
+        int layerMask
     ) => World.Raycast(MakeRay(origin, direction), maxDistance, layerMask, out hit);
 
-    public static bool Raycast(Ray ray, float maxDistance = Infinity, int layerMask = AllLayers) =>
+    public static bool Raycast(Ray ray) => Raycast(ray, Infinity, AllLayers);
+
+    public static bool Raycast(Ray ray, float maxDistance) => Raycast(ray, maxDistance, AllLayers);
+
+    public static bool Raycast(Ray ray, float maxDistance, int layerMask) =>
         Raycast(ray, out _, maxDistance, layerMask);
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = Infinity, int layerMask = AllLayers) =>
+    public static bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, out hit, Infinity, AllLayers);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance) =>
+        Raycast(ray, out hit, maxDistance, AllLayers);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask) =>
         World.Raycast(Check(ray), maxDistance, layerMask, out hit);
 
+    public static RaycastHit[] RaycastAll(Ray ray) => RaycastAll(ray, Infinity, AllLayers);
+
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance) => RaycastAll(ray, maxDistance, AllLayers);
+
     /// <summary>Every collider along the ray, nearest first.</summary>
-    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = Infinity, int layerMask = AllLayers)
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance, int layerMask)
     {
         var hits = new List<RaycastHit>();
         World.RaycastAll(Check(ray), maxDistance, layerMask, hits);
         return [.. hits];
     }
 
-    public static RaycastHit[] RaycastAll(
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance = Infinity,
-        int layerMask = AllLayers
-    ) => RaycastAll(MakeRay(origin, direction), maxDistance, layerMask);
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction) =>
+        RaycastAll(origin, direction, Infinity, AllLayers);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance) =>
+        RaycastAll(origin, direction, maxDistance, AllLayers);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) =>
+        RaycastAll(MakeRay(origin, direction), maxDistance, layerMask);
 
     [ThreadStatic]
     static List<RaycastHit>? t_Hits;
+
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results) =>
+        RaycastNonAlloc(ray, results, Infinity, AllLayers);
+
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance) =>
+        RaycastNonAlloc(ray, results, maxDistance, AllLayers);
 
     /// <summary>
     /// The nearest hits, as many as the buffer holds, written from its first slot; returns how many. Slots past
     /// the count keep what they held.
     /// </summary>
-    public static int RaycastNonAlloc(
-        Ray ray,
-        RaycastHit[] results,
-        float maxDistance = Infinity,
-        int layerMask = AllLayers
-    )
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance, int layerMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         var hits = t_Hits ??= [];
@@ -93,7 +116,10 @@ public static class Physics
         return count;
     }
 
-    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers)
+    public static Collider[] OverlapSphere(Vector3 position, float radius) =>
+        OverlapSphere(position, radius, AllLayers);
+
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask)
     {
         CheckPoint(position, nameof(position));
         if (!(radius >= 0) || !float.IsFinite(radius))
@@ -103,12 +129,10 @@ public static class Physics
         return [.. found];
     }
 
-    public static Collider[] OverlapBox(
-        Vector3 center,
-        Vector3 halfExtents,
-        Quaternion orientation,
-        int layerMask = AllLayers
-    )
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation) =>
+        OverlapBox(center, halfExtents, orientation, AllLayers);
+
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask)
     {
         CheckPoint(center, nameof(center));
         if (
@@ -123,7 +147,10 @@ public static class Physics
         return [.. found];
     }
 
-    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask = AllLayers) =>
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) =>
+        OverlapBox(center, halfExtents, AllLayers);
+
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask) =>
         OverlapBox(center, halfExtents, Quaternion.Identity, layerMask);
 
     static Ray MakeRay(Vector3 origin, Vector3 direction)

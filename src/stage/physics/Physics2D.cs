@@ -43,33 +43,42 @@ public static class Physics2D
         set => World.QueriesStartInColliders = value;
     }
 
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction) =>
+        Raycast(origin, direction, float.PositiveInfinity, AllLayers);
+
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance) =>
+        Raycast(origin, direction, distance, AllLayers);
+
     /// <summary>The first collider along the ray, or the default hit (false) when there is none.</summary>
-    public static RaycastHit2D Raycast(
-        Vector2 origin,
-        Vector2 direction,
-        float distance = float.PositiveInfinity,
-        int layerMask = AllLayers
-    )
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         var hits = Cast(origin, direction, distance, layerMask, false);
         return hits.Count > 0 ? hits[0] : default;
     }
 
+    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction) =>
+        RaycastAll(origin, direction, float.PositiveInfinity, AllLayers);
+
+    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance) =>
+        RaycastAll(origin, direction, distance, AllLayers);
+
     /// <summary>Every collider along the ray, nearest first.</summary>
-    public static RaycastHit2D[] RaycastAll(
-        Vector2 origin,
-        Vector2 direction,
-        float distance = float.PositiveInfinity,
-        int layerMask = AllLayers
-    ) => [.. Cast(origin, direction, distance, layerMask, true)];
+    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
+        [.. Cast(origin, direction, distance, layerMask, true)];
+
+    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results) =>
+        RaycastNonAlloc(origin, direction, results, float.PositiveInfinity, AllLayers);
+
+    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance) =>
+        RaycastNonAlloc(origin, direction, results, distance, AllLayers);
 
     /// <summary>The nearest hits, as many as the buffer holds, from its first slot; returns how many.</summary>
     public static int RaycastNonAlloc(
         Vector2 origin,
         Vector2 direction,
         RaycastHit2D[] results,
-        float distance = float.PositiveInfinity,
-        int layerMask = AllLayers
+        float distance,
+        int layerMask
     )
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -90,29 +99,44 @@ public static class Physics2D
         return hits;
     }
 
-    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    public static Collider2D? OverlapPoint(Vector2 point) => OverlapPoint(point, AllLayers);
+
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask)
     {
         Check(point, "point");
         return PhysicsWorld2D.Frontmost(World.PointAll(point, layerMask));
     }
 
-    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    public static Collider2D[] OverlapPointAll(Vector2 point) => OverlapPointAll(point, AllLayers);
+
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask)
     {
         Check(point, "point");
         return [.. World.PointAll(point, layerMask)];
     }
 
-    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) =>
+    public static Collider2D? OverlapCircle(Vector2 point, float radius) => OverlapCircle(point, radius, AllLayers);
+
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask) =>
         PhysicsWorld2D.Frontmost(Circle(point, radius, layerMask));
 
-    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers) =>
+    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius) =>
+        OverlapCircleAll(point, radius, AllLayers);
+
+    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask) =>
         [.. Circle(point, radius, layerMask)];
 
+    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle) =>
+        OverlapBox(point, size, angle, AllLayers);
+
     /// <summary>The collider overlapping a box of the given size, turned by the angle in degrees, around the point.</summary>
-    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers) =>
+    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask) =>
         PhysicsWorld2D.Frontmost(Box(point, size, angle, layerMask));
 
-    public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers) =>
+    public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle) =>
+        OverlapBoxAll(point, size, angle, AllLayers);
+
+    public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask) =>
         [.. Box(point, size, angle, layerMask)];
 
     static List<Collider2D> Circle(Vector2 point, float radius, int layerMask)

@@ -87,7 +87,9 @@ public sealed class Rigidbody : Behaviour
 
     public void MoveRotation(Quaternion rotation) => Rotation = rotation;
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force) => AddForce(force, ForceMode.Force);
+
+    public void AddForce(Vector3 force, ForceMode mode)
     {
         Finite(force, "force");
         switch (mode)

@@ -169,7 +169,9 @@ public sealed class Rigidbody2D : Behaviour
 
     public void MoveRotation(float degrees) => TurnTo = Finite(degrees, "rotation");
 
-    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    public void AddForce(Vector2 force) => AddForce(force, ForceMode2D.Force);
+
+    public void AddForce(Vector2 force, ForceMode2D mode)
     {
         Finite(force, "force");
         if (Body is not { } body || m_Type != RigidbodyType2D.Dynamic)

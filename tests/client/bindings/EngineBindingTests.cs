@@ -123,6 +123,14 @@ public sealed class EngineBindingTests : IDisposable
         "var p = SceneObject(\"p\") var c = SceneObject(\"c\") c.Transform.SetParent(p.Transform, false) return p.Transform.ChildCount + \" \" + p.Transform.GetChild(0).SceneObject.Name",
         "1 c"
     )]
+    [InlineData(
+        "var p = SceneObject(\"p\") var c = SceneObject() c.Transform.SetParent(p.Transform) return p.Transform.ChildCount + \" \" + c.Name",
+        "1 SceneObject"
+    )]
+    [InlineData(
+        "var o = SceneObject(\"b\") o.AddComponent(BoxCollider2D) return Physics2D.OverlapPoint(Vector2(0, 0)) != null",
+        "true"
+    )]
     [InlineData("var t = Texture2D(4, 2) return t.Width * t.Height + \" \" + t.GetPixel(0, 0).A", "8 0")]
     [InlineData(
         "var o = SceneObject(\"s\") var r = o.AddComponent(SpriteRenderer) r.FlipX = true r.Color = Color(1, 0, 0, 1) return r.FlipX + \" \" + r.Color.G",
