@@ -6,6 +6,8 @@ namespace Stage;
 /// The types that content may create, by name: the component types and <see cref="DataAsset"/> subclasses of
 /// the assemblies registered here (the engine's own is always in). Content names a type by its simple name, or
 /// by its full name where two registered types share a simple name; nothing else can be created from content.
+/// Of the transforms only <see cref="RectTransform"/> may be named: it takes the place of an object's plain
+/// transform, so that interface templates can lay out their rectangles.
 /// </summary>
 public static class ContentTypes
 {
@@ -82,7 +84,7 @@ public static class ContentTypes
         return types.Where(type =>
             type is { IsAbstract: false, IsGenericTypeDefinition: false }
             && (typeof(Component).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type))
-            && !typeof(Transform).IsAssignableFrom(type)
+            && (!typeof(Transform).IsAssignableFrom(type) || type == typeof(RectTransform))
             && type.GetConstructor(Type.EmptyTypes) is not null
         );
     }

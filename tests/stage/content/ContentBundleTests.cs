@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Stage.Tests.Content;
 
 [Collection("Content")]
@@ -116,6 +118,36 @@ public sealed class ContentBundleTests
         }
         Assert.NotSame(first.GetComponent<Gadget>()!.Friend, second.GetComponent<Gadget>()!.Friend);
         Assert.Same(first.GetComponent<Gadget>()!.Picture, second.GetComponent<Gadget>()!.Picture);
+    }
+
+    [Fact]
+    public void An_interface_template_lays_out_its_rectangles()
+    {
+        const string panel = """
+            {
+              "name": "Panel",
+              "components": [{"type": "RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-20, -20]}}],
+              "children": [
+                {"name": "Badge", "components": [
+                  {"type": "Image"},
+                  {"type": "RectTransform", "fields": {"AnchorMin": [1, 1], "AnchorMax": [1, 1], "Pivot": [1, 1], "SizeDelta": [30, 10], "AnchoredPosition": [-5, -5]}}
+                ]}
+              ]
+            }
+            """;
+        using var folder = new TempFolder();
+        var bundle = Open(
+            folder,
+            "ui.abpack",
+            new PackedEntry("panel.template.json", EntryKind.Template, Art.Utf8(panel))
+        );
+        var made = bundle.LoadAsset<SceneTemplate>("panel")!.Instantiate();
+        var rect = Assert.IsType<RectTransform>(made.Transform);
+        Assert.Equal((new Vector2(1, 1), new Vector2(-20, -20)), (rect.AnchorMax, rect.SizeDelta));
+        var badge = Assert.IsType<RectTransform>(made.Transform.Find("Badge"));
+        Assert.Equal((new Vector2(1, 1), new Vector2(30, 10)), (badge.Pivot, badge.SizeDelta));
+        Assert.Equal(new Vector2(-5, -5), badge.AnchoredPosition);
+        Assert.Same(badge, badge.SceneObject.GetComponent<Image>()!.RectTransform);
     }
 
     [Theory]

@@ -136,6 +136,7 @@ public sealed class SerialiserTests
         Assert.Null(ContentTypes.FindComponent("System.IO.FileInfo", out var unknown));
         Assert.Contains("unknown component", unknown);
         Assert.Null(ContentTypes.FindComponent("Transform", out _));
+        Assert.Equal(typeof(RectTransform), ContentTypes.FindComponent("RectTransform", out _));
         Assert.Null(ContentTypes.FindComponent("Loot", out var wrongKind));
         Assert.Contains("is not a component", wrongKind);
         Assert.Equal(typeof(Loot), ContentTypes.FindDataAsset("Loot", out _));
