@@ -16,6 +16,8 @@ public sealed class ListScriptTests : IDisposable
 
     public ListScriptTests()
     {
+        // Item scripts are script components, which stay quiet once a game before this one has quit.
+        ScriptManager.Instance.Ended = false;
         var view = stage.Image("view", 0, 0, 200);
         ((RectTransform)view.Transform).SizeDelta = new Vector2(200, 100);
         scroll = view.AddComponent<ScrollRect>();
