@@ -62,7 +62,8 @@ public class OrvaneGridView : RecyclingGrid
         if (m_AutoAlign && index >= m_RealCount)
             return NewListViewItem(m_AlignPrefabName);
         var item = NewListViewItem(m_PrefabName);
-        item?.SceneObject.CallScript(SetDataFunction, index);
+        if (item is not null)
+            ItemScripts.Call(item.SceneObject, SetDataFunction, index);
         return item;
     }
 

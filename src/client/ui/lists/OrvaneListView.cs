@@ -187,16 +187,16 @@ public partial class OrvaneListView : RecyclingList
             return null;
         if (columns == 1)
         {
-            item.SceneObject.CallScript(SetDataFunction, mDatas[index], index);
+            ItemScripts.Call(item.SceneObject, SetDataFunction, mDatas[index], index);
             return item;
         }
         for (var column = 0; column < columns; column++)
         {
             var record = first + column;
             if (record < mDataCount && record < mDatas.Count)
-                item.SceneObject.CallScript(SetDataFunction, mDatas[record], index, column);
+                ItemScripts.Call(item.SceneObject, SetDataFunction, mDatas[record], index, column);
             else
-                item.SceneObject.CallScript(ClearDataFunction, index, column);
+                ItemScripts.Call(item.SceneObject, ClearDataFunction, index, column);
         }
         return item;
     }
