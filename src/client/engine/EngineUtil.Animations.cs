@@ -58,4 +58,18 @@ public static partial class EngineUtil
             return;
         Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, endValue, duration).SetTarget(rect);
     }
+
+    /// <summary>
+    /// Plays the clip once on track 0 of the object's skeleton; a clip the skeleton lacks changes nothing. The
+    /// client draws skeletons in the interface with the same component as in the world.
+    /// </summary>
+    public static void PlaySpineUIAnimation(EngineObject? target, string? animationName)
+    {
+        if (
+            ObjectOf(target)?.GetComponent<SkeletonAnimation>() is { } skeleton
+            && !string.IsNullOrEmpty(animationName)
+            && skeleton.GetAnimation(animationName) is not null
+        )
+            skeleton.SetAnimation(0, animationName, false);
+    }
 }

@@ -133,4 +133,33 @@ public sealed class EngineUtilVisualTests : IDisposable
         // Both start again: one step of a quarter of their duration runs at once, as a tweener's Play does.
         Assert.Equal("[true,true,[4,3],[1,1.5]]", seen.Json());
     }
+
+    [Fact]
+    public void ASkeletonPlaysAClipOnceOnItsFirstTrackAndIgnoresOneItLacks()
+    {
+        var data = ContentJson.FromJson<SkeletonData>(
+            """
+            {
+              "Bones": [{"Name": "root", "Length": 1}],
+              "Animations": [
+                {"Name": "idle", "Bones": [{"Bone": "root", "Rotate": [{"Time": 0, "Value": 0}, {"Time": 1, "Value": 10}]}]},
+                {"Name": "wave", "Bones": [{"Bone": "root", "Rotate": [{"Time": 0, "Value": 0}, {"Time": 1, "Value": 45}]}]}
+              ]
+            }
+            """,
+            "figure.skeleton.json"
+        );
+        data.Link();
+        var figure = new SceneObject("figure");
+        var skeleton = figure.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonData = data;
+        skeleton.Initialize();
+        skeleton.SetAnimation(0, "idle", true);
+        script.SetGlobal("figure", ScriptValue.CreateValue(figure));
+        Run("EngineUtil.PlaySpineUIAnimation(figure, \"missing\")");
+        Assert.Equal("idle", skeleton.State!.GetCurrent(0)!.Clip.Name);
+        Run("EngineUtil.PlaySpineUIAnimation(figure, \"wave\")");
+        var playing = skeleton.State!.GetCurrent(0)!;
+        Assert.Equal(("wave", false), (playing.Clip.Name, playing.Loop));
+    }
 }
