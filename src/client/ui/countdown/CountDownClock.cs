@@ -15,6 +15,9 @@ internal struct CountDownClock()
     /// <summary>The text for the seconds left, or null when it would read as the one shown now.</summary>
     public string? Next(float remaining)
     {
+        // Time past the end (or no time at all) reads as nothing left.
+        if (!(remaining > 0f))
+            remaining = 0f;
         var seconds = Math.Min((int)MathF.Floor(remaining % 60f), 59);
         int hours = -1,
             minutes;

@@ -29,7 +29,8 @@ public sealed class UICountDown : Behaviour
     {
         if (m_Timer is null)
             return;
-        var remaining = Math.Max(0f, m_Timer.SurplusTime());
+        var surplus = m_Timer.SurplusTime();
+        var remaining = surplus > 0f ? surplus : 0f;
         var total = m_Timer.Length;
         foreach (var handler in m_Handlers)
             if (!handler.IsDestroyed)

@@ -7,6 +7,9 @@ public abstract class UICountDownHandler : Behaviour
     public abstract void OnProgressChanged(float remainTime, float totalTime);
 
     /// <summary>The part of the time that is left, 0 to 1; a timer of no length is finished.</summary>
-    protected static float Remaining(float remainTime, float totalTime) =>
-        totalTime > 0 ? Math.Clamp(remainTime / totalTime, 0f, 1f) : 0f;
+    protected static float Remaining(float remainTime, float totalTime)
+    {
+        var part = totalTime > 0f ? remainTime / totalTime : 0f;
+        return part > 0f ? Math.Min(part, 1f) : 0f;
+    }
 }

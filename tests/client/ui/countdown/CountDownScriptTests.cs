@@ -103,6 +103,19 @@ public sealed class CountDownScriptTests : IDisposable
     }
 
     [Fact]
+    public void HandlersToldOfTimePastTheEndOrOfNoNumberShowTheEnd()
+    {
+        Run(
+            """
+            rich.GetComponent(importType("UICountDownHandlerTMP")).OnProgressChanged(-3, 10)
+            bar.GetComponent(importType("UICountDownHandlerSlider")).OnProgressChanged(0 / 0, 10)
+            show()
+            """
+        );
+        Assert.Equal("[[\"\",\"00:00\",1,100]]", seen.Json());
+    }
+
+    [Fact]
     public void TheTextIsWrittenOnlyWhenAShownFieldChangesAndTheCountdownStopsWhenTheTimerIsOver()
     {
         Run(
