@@ -88,6 +88,9 @@ PoolBenchmark.Run(engine);
 // A script-driven frame: empty script updates beside running timers.
 ScriptFrameBenchmark.Run(engine);
 
+// A script-filled recycling list scrolled through, once its pools are warm.
+ListScrollBenchmark.Run(engine);
+
 // The map grid's fill.
 MapWayBenchmark.Run();
 

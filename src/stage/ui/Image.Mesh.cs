@@ -4,7 +4,7 @@ namespace Stage;
 
 // The geometry of the three kinds of image. Corners are in the rectangle's space; texture coordinates come from
 // the sprite's rectangle of its texture.
-public sealed partial class Image
+public partial class Image
 {
     protected override void OnPopulateMesh(VertexHelper mesh)
     {

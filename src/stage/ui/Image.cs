@@ -29,7 +29,7 @@ public enum FillMethod
 }
 
 /// <summary>A sprite drawn over the rectangle: whole, sliced along its borders, or filled in part.</summary>
-public sealed partial class Image : MaskableGraphic, ILayoutElement
+public partial class Image : MaskableGraphic, ILayoutElement
 {
     [Serialized]
     Sprite? m_Sprite;

@@ -7,7 +7,7 @@ namespace Stage;
 /// marks its own bit over the bits of the masks around it, the children draw where all bits are marked, and
 /// the graphic is drawn once more after them to take its bit back. Masks nest up to eight deep.
 /// </summary>
-public sealed class Mask : UIBehaviour, IMaterialModifier, ICanvasRaycastFilter
+public class Mask : UIBehaviour, IMaterialModifier, ICanvasRaycastFilter
 {
     [Serialized]
     bool m_ShowMaskGraphic = true;
@@ -76,7 +76,7 @@ public sealed class Mask : UIBehaviour, IMaterialModifier, ICanvasRaycastFilter
     }
 
     /// <summary>Ray casts reach what it clips only inside its rectangle.</summary>
-    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
+    public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
         !IsActiveAndEnabled
         || RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera);
 

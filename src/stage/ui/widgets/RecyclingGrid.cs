@@ -16,7 +16,7 @@ public enum GridFixedType
 /// Cells come from pools named after the item templates and are filled by the owner's item provider, which is told
 /// the cell's index, row and column.
 /// </summary>
-public sealed class RecyclingGrid : RecyclingListBase
+public class RecyclingGrid : RecyclingListBase
 {
     Func<RecyclingGrid, int, int, int, RecyclingListItem?>? m_Provider;
     Action<string, SceneObject>? m_OnItemCreated;

@@ -15,7 +15,7 @@ public enum ListItemArrangement
 /// filled by its owner's item provider. Items may differ in length: each is measured when shown (its rectangle
 /// along the axis plus its pool's padding), and items not yet shown count as long as the first template.
 /// </summary>
-public sealed class RecyclingList : RecyclingListBase
+public class RecyclingList : RecyclingListBase
 {
     readonly RecyclingListSizes m_Sizes = new();
     Func<RecyclingList, int, RecyclingListItem?>? m_Provider;

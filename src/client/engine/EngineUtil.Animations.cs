@@ -1,0 +1,75 @@
+using System.Numerics;
+using Stage;
+
+// One-call starts of tween sequences, frame tweens and anchored moves.
+public static partial class EngineUtil
+{
+    /// <summary>Reused by <see cref="PlayTweener"/>, empty between calls.</summary>
+    static readonly List<UITweener> s_TweenerCache = [];
+
+    public static Sequence? PlaySequence(EngineObject? target) => PlaySequence(target, false);
+
+    /// <summary>
+    /// The sequence the object's tween-sequence component builds, or null when it has none; with
+    /// <paramref name="autoDestroy"/> the object is destroyed at the end of the frame the sequence is killed in.
+    /// </summary>
+    public static Sequence? PlaySequence(EngineObject? target, bool autoDestroy)
+    {
+        if (ObjectOf(target)?.GetComponent<DOTweenSequence>() is not { } component)
+            return null;
+        var sequence = component.GetSequence();
+        if (autoDestroy)
+        {
+            var go = component.SceneObject;
+            sequence.OnKill = () =>
+            {
+                if (!go.IsDestroyed)
+                    EngineObject.Destroy(go);
+            };
+        }
+        return sequence;
+    }
+
+    /// <summary>Restarts every frame tweener on the object itself, in component order, from its start.</summary>
+    public static void PlayTweener(EngineObject? target)
+    {
+        if (ObjectOf(target) is not { } found)
+            return;
+        s_TweenerCache.Clear();
+        found.GetComponents(s_TweenerCache);
+        try
+        {
+            foreach (var tweener in s_TweenerCache)
+            {
+                tweener.Reset();
+                tweener.Play(true);
+            }
+        }
+        finally
+        {
+            s_TweenerCache.Clear();
+        }
+    }
+
+    /// <summary>Moves a rect's anchored position to the end point over the duration.</summary>
+    public static void DOAnchorPos(EngineObject? target, Vector2 endValue, float duration)
+    {
+        if (ObjectOf(target)?.Transform is not RectTransform rect)
+            return;
+        Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, endValue, duration).SetTarget(rect);
+    }
+
+    /// <summary>
+    /// Plays the clip once on track 0 of the object's skeleton; a clip the skeleton lacks changes nothing. The
+    /// client draws skeletons in the interface with the same component as in the world.
+    /// </summary>
+    public static void PlaySpineUIAnimation(EngineObject? target, string? animationName)
+    {
+        if (
+            ObjectOf(target)?.GetComponent<SkeletonAnimation>() is { } skeleton
+            && !string.IsNullOrEmpty(animationName)
+            && skeleton.GetAnimation(animationName) is not null
+        )
+            skeleton.SetAnimation(0, animationName, false);
+    }
+}
