@@ -1,0 +1,104 @@
+using System.Numerics;
+using Stage;
+
+namespace Orvane.Desktop.OpenGL;
+
+/// <summary>
+/// The programs that the map's water and foam meshes draw with, found by content's materials under
+/// <see cref="Water"/> and <see cref="Foam"/>. Both read `u_time` (x, game seconds), which their meshes' owners set
+/// on the material every frame.
+/// </summary>
+public static class TerrainShaders
+{
+    /// <summary>
+    /// Water from its vertex colour: alpha is the depth (1 at the map centre, less out at sea), which mixes
+    /// `u_deepColor` towards `u_color`; red, green and blue set the ripples' strength, speed and size. The ripples
+    /// follow world position, so neighbouring cells join without seams.
+    /// </summary>
+    public const string Water = "Orvane/Water";
+
+    /// <summary>
+    /// Foam: the main texture times `u_color`, its alpha washing in and out. The vertex colour's red is the phase of
+    /// the wash, so neighbouring cells swell in turn; green runs across the cell, so the wash moves from the sand
+    /// side to the sea side.
+    /// </summary>
+    public const string Foam = "Orvane/Foam";
+
+    const string Vertex = """
+        #version 330 core
+        in vec3 a_position;
+        in vec4 a_color;
+        in vec2 a_uv;
+        uniform mat4 u_model;
+        uniform mat4 u_view;
+        uniform mat4 u_projection;
+        out vec4 v_color;
+        out vec2 v_uv;
+        out vec2 v_world;
+        void main()
+        {
+            vec4 world = u_model * vec4(a_position, 1.0);
+            v_color = a_color;
+            v_uv = a_uv;
+            v_world = world.xy;
+            gl_Position = u_projection * u_view * world;
+        }
+        """;
+
+    const string WaterFragment = """
+        #version 330 core
+        in vec4 v_color;
+        in vec2 v_uv;
+        in vec2 v_world;
+        uniform vec4 u_color;
+        uniform vec4 u_deepColor;
+        uniform vec4 u_time;
+        out vec4 o_color;
+        void main()
+        {
+            float strength = v_color.r * 0.12;
+            float speed = v_color.g * 4.0;
+            float size = 0.4 + v_color.b;
+            float t = u_time.x * speed;
+            vec2 p = v_world / size;
+            float ripple = sin(p.x * 1.3 + t) * sin(p.y * 2.1 - t * 0.7) + 0.5 * sin((p.x - p.y) * 0.9 + t * 1.3);
+            vec4 c = mix(u_deepColor, u_color, v_color.a);
+            c.rgb += strength * ripple;
+            o_color = c;
+        }
+        """;
+
+    const string FoamFragment = """
+        #version 330 core
+        in vec4 v_color;
+        in vec2 v_uv;
+        uniform sampler2D u_mainTex;
+        uniform vec4 u_color;
+        uniform vec4 u_time;
+        out vec4 o_color;
+        void main()
+        {
+            vec4 c = texture(u_mainTex, v_uv) * u_color;
+            float wash = 0.5 + 0.5 * sin(u_time.x * 1.6 + v_color.r * 15.7 - v_color.g * 3.14159);
+            c.a *= mix(0.45, 1.0, wash);
+            o_color = c;
+        }
+        """;
+
+    static readonly Lazy<bool> s_Registered = new(() =>
+    {
+        var water = new Shader(Water, Vertex, WaterFragment);
+        water.Defaults.SetColor("u_color", new Color(0.36f, 0.78f, 0.86f));
+        water.Defaults.SetColor("u_deepColor", new Color(0.12f, 0.38f, 0.62f));
+        water.Defaults.SetFloat("u_time", 0f);
+        Shader.Register(water);
+        var foam = new Shader(Foam, Vertex, FoamFragment);
+        foam.Defaults.SetVector("u_color", Vector4.One);
+        foam.Defaults.SetFloat("u_time", 0f);
+        Shader.Register(foam);
+        return true;
+    });
+
+    /// <summary>Makes both findable by name; later calls change nothing.</summary>
+    public static void Register() => _ = s_Registered.Value;
+}
