@@ -103,5 +103,6 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Action<System.Numerics.Vector2, float>))]
 [assembly: OrvaneCallback(typeof(Action<System.Numerics.Vector2, bool, bool>))]
 [assembly: OrvaneCallback(typeof(Action<float>))]
+[assembly: OrvaneCallback(typeof(Action<object, ActiveAnimator>))]
 [assembly: OrvaneCallback(typeof(Tavmor.ZkRequestSuccess))]
 [assembly: OrvaneCallback(typeof(Tavmor.ZkRequestError))]
