@@ -54,8 +54,11 @@ public sealed class ActiveAnimator : Behaviour
         mAnimator.Update(0f);
     }
 
-    /// <summary>Whether the state is still short of its end.</summary>
-    public bool isPlaying => !mMissing && Progress() < EndTime;
+    /// <summary>
+    /// Whether the state is still short of its end. A finished play reads false even when the animator has gone
+    /// back to its state "default", which starts again from 0.
+    /// </summary>
+    public bool isPlaying => Enabled && !mMissing && Progress() < EndTime;
 
     float Progress() =>
         EngineObject.IsMissing(mAnimator)
