@@ -13,6 +13,8 @@ public static class Program
         Console.OutputEncoding = utf8;
         // Before any content is read: game materials name these programs.
         OpenGL.TerrainShaders.Register();
+        // Games' content may hold the client's own components and data assets.
+        Stage.ContentTypes.Register(typeof(CSFacade).Assembly);
         var root = new RootCommand("Orvane: runs script-driven games and their scripts.")
         {
             RunCommand.Create(),

@@ -56,14 +56,15 @@ public static class TerrainShaders
         out vec4 o_color;
         void main()
         {
-            float strength = v_color.r * 0.12;
-            float speed = v_color.g * 4.0;
-            float size = 0.4 + v_color.b;
-            float t = u_time.x * speed;
-            vec2 p = v_world / size;
-            float ripple = sin(p.x * 1.3 + t) * sin(p.y * 2.1 - t * 0.7) + 0.5 * sin((p.x - p.y) * 0.9 + t * 1.3);
+            float strength = v_color.r * 0.16;
+            float t = u_time.x * v_color.g * 4.0;
+            vec2 p = v_world / (0.6 + v_color.b * 2.0);
+            // A swell with glints along its crests, broken up by a second, smaller train across it.
+            float swell = sin(p.x * 0.7 + p.y * 2.3 + t);
+            float across = sin(p.x * 2.6 - p.y * 0.8 - t * 1.4);
+            float glint = smoothstep(0.86, 1.0, swell) * smoothstep(0.15, 0.95, across);
             vec4 c = mix(u_deepColor, u_color, v_color.a);
-            c.rgb += strength * ripple;
+            c.rgb += strength * (0.3 * swell + 0.15 * across + glint);
             o_color = c;
         }
         """;
