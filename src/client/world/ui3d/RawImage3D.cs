@@ -15,6 +15,9 @@ public sealed class RawImage3D : RawImage, IBeginDragHandler, IDragHandler, IEnd
     static Camera? s_UI3DCamera;
     static bool s_Initialized;
 
+    // The engine whose scene holds the root: another engine's camera never draws again.
+    static Engine? s_Engine;
+
     const float ResetSeconds = 2f;
 
     public int m_RTWidth = 512;
@@ -39,12 +42,13 @@ public sealed class RawImage3D : RawImage, IBeginDragHandler, IDragHandler, IEnd
     // The model shown now, or none.
     SceneObject? Target => EngineObject.IsMissing(m_3DTarget) ? null : m_3DTarget;
 
-    /// <summary>Makes the shared root and camera, once (again when a scene change took them).</summary>
+    /// <summary>Makes the shared root and camera, once (again when they were destroyed or belong to another engine).</summary>
     public static void Initailize()
     {
-        if (s_Initialized && !EngineObject.IsMissing(s_UI3DCamera))
+        if (s_Initialized && !EngineObject.IsMissing(s_UI3DCamera) && ReferenceEquals(s_Engine, Engine.Current))
             return;
         s_Initialized = true;
+        s_Engine = Engine.Current;
         var root = new SceneObject("__UI3DRoot");
         root.Transform.Position = s_RootPosition;
         EngineObject.DontDestroyOnLoad(root);
