@@ -47,7 +47,9 @@ public sealed class UIOrderBoard : UIBehaviour
     }
 
     public SkeletonAnimation? m_OrderBoard;
-    public SceneObject? m_OrderItem;
+
+    // The item template: a template asset, or an object to clone.
+    public EngineObject? m_OrderItem;
     public List<UIOrderItem> m_OrderItems = [];
     bool m_Initialized;
 
@@ -56,7 +58,7 @@ public sealed class UIOrderBoard : UIBehaviour
         if (m_Initialized)
             return;
         m_Initialized = true;
-        m_OrderItem = ResourceManager.Instance.LoadResource<SceneObject>(c_UIOrderItemABName, c_UIOrderItemAssetName);
+        m_OrderItem = ResourceManager.Instance.LoadResource(c_UIOrderItemABName, c_UIOrderItemAssetName);
         m_OrderBoard = SceneObject.GetComponentInChildren<SkeletonAnimation>(true);
         if (m_OrderItem is null || m_OrderBoard is null)
         {
@@ -73,7 +75,17 @@ public sealed class UIOrderBoard : UIBehaviour
                 Log.Error("[UIOrderBoard] the board has no bone " + boneName);
                 continue;
             }
-            var item = EngineObject.Instantiate(m_OrderItem);
+            var item = m_OrderItem switch
+            {
+                SceneTemplate template => template.Instantiate(),
+                SceneObject original => EngineObject.Instantiate(original),
+                _ => null,
+            };
+            if (item is null)
+            {
+                Log.Error("[UIOrderBoard] the order item template is no object: " + m_OrderItem);
+                return;
+            }
             item.Transform.SetParent(Transform, true);
             item.Transform.LocalPosition = new System.Numerics.Vector3(bone.X, bone.Y, 0);
             m_OrderItems.Add(new UIOrderItem(item, item.GetComponentInChildren<SkeletonAnimation>(true)));
