@@ -62,7 +62,9 @@ public static class TerrainShaders
             // A swell with glints along its crests, broken up by a second, smaller train across it.
             float swell = sin(p.x * 0.7 + p.y * 2.3 + t);
             float across = sin(p.x * 2.6 - p.y * 0.8 - t * 1.4);
-            float glint = smoothstep(0.86, 1.0, swell) * smoothstep(0.15, 0.95, across);
+            // Patches of calmer and livelier water, so the glints don't repeat in rows.
+            float patch = 0.5 + 0.5 * sin(p.x * 0.23 + p.y * 0.37 + t * 0.15) * sin(p.x * 0.31 - p.y * 0.17);
+            float glint = smoothstep(0.86, 1.0, swell) * smoothstep(0.15, 0.95, across) * patch;
             vec4 c = mix(u_deepColor, u_color, v_color.a);
             c.rgb += strength * (0.3 * swell + 0.15 * across + glint);
             o_color = c;
