@@ -94,8 +94,14 @@ public sealed class WaterTileMgr : Behaviour
 
     public void DeleteTile(Vector3Int cell)
     {
+        // Outside a running game no frame comes to carry out a deferred destruction.
         if (m_TileDict.Remove(cell, out var go))
-            EngineObject.Destroy(go);
+        {
+            if (Application.IsPlaying)
+                EngineObject.Destroy(go);
+            else
+                EngineObject.DestroyImmediate(go);
+        }
         if (m_TileKeys.Remove(cell) && m_Water is not null)
             CreateAllTiles();
     }

@@ -162,4 +162,28 @@ public sealed class TerrainTests
         ];
         Assert.Equal(even.Concat(odd).Select(c => c.ToRgba32()), vertices.ToArray().Select(v => v.Color));
     }
+
+    [Fact]
+    public void OutsideARunningGameEachWaterCellIsAnObjectOfItsOwn()
+    {
+        using var stage = new ClientStage();
+        var (grid, map, _) = Surface();
+        var water = grid.AddComponent<WaterTileMgr>();
+        water.m_Tilemap = map;
+        water.m_TileKeys = [new Vector3Int(0, 0, 0), new Vector3Int(20, 0, 0)];
+        // A quitting engine is no running game, as an editing tool's would be.
+        stage.Engine.Quit();
+        Assert.False(Application.IsPlaying);
+        water.CreateAllTiles();
+        water.AddTile(new Vector3Int(30, 25, 0));
+        water.DeleteTile(new Vector3Int(0, 0, 0));
+        var cells = grid.GetComponentsInChildren<MeshFilter>().Select(f => f.Mesh!).ToList();
+        Assert.Equal(2, cells.Count);
+        Assert.All(cells, mesh => Assert.Equal(WaterTileMgr.EditorIndices, mesh.Indices.ToArray()));
+        Assert.Equal(
+            [new Color(0.55f, 0.25f, 0.5f, 0.7f).ToRgba32(), new Color(0.55f, 0.25f, 0.5f, 0.4f).ToRgba32()],
+            cells.Select(mesh => mesh.Vertices[0].Color)
+        );
+        Assert.Equal([new Vector3Int(20, 0, 0), new Vector3Int(30, 25, 0)], water.m_TileKeys);
+    }
 }
