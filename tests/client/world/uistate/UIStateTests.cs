@@ -42,6 +42,9 @@ public sealed class UIStateTests : IDisposable
         Assert.Same(sprites[1], icon.GetComponent<Image>()!.Sprite);
         CSFacade.SetUIState(new SceneObject("no state"), 0);
         CSFacade.SetUIState(null, 0);
+        // Scripts reach it through the facade's binding.
+        ui.Run("importType(\"CSFacade\").SetUIState(icon, 0)");
+        Assert.Same(sprites[0], icon.GetComponent<Image>()!.Sprite);
 
         var label = new SceneObject("label", typeof(RectTransform), typeof(RichLabel));
         var material = new Material(Material.DefaultSprite);
