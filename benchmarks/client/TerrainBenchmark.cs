@@ -23,7 +23,10 @@ static class TerrainBenchmark
             Console.WriteLine($"surface layer load, {side, 3}x{side, -3} cells: {perCell[side], 7:F1} ns a cell");
         }
         Console.WriteLine($"ratio of a cell's load at 128x128 to one at 32x32: {perCell[128] / perCell[32]:F2}");
-        Console.WriteLine($"water mesh of a full 128x128 map: {Median(Water, 5):F2} ms");
+        Console.WriteLine(
+            $"water mesh of a full 128x128 map: {Median(Water, 5):F2} ms, {s_WaterBytes:N0} bytes a build"
+        );
+        Console.WriteLine($"  of which the mesh's own arrays: {128 * 128 * (4 * 24 + 6 * 4):N0} bytes");
         Console.WriteLine($"foam mesh along a full 128x128 map's sand: {Median(Foam, 5):F2} ms");
     }
 
@@ -68,15 +71,20 @@ static class TerrainBenchmark
         return elapsed;
     }
 
+    // What the latest water build allocated.
+    static long s_WaterBytes;
+
     static double Water()
     {
         var (map, layer, grid) = Surface(128);
         var water = grid.AddComponent<WaterTileMgr>();
         water.m_Tilemap = map;
         water.m_TileKeys = layer.m_PatternKeys;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         water.CreateAllTiles();
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        s_WaterBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         EngineObject.DestroyImmediate(grid);
         return elapsed;
     }
