@@ -74,4 +74,42 @@ public sealed class UiModelDrawingTests(GlContext context)
             Near(Rgba(Color.Black), Pixel(renderer, 80, 128));
         });
     }
+
+    [Fact]
+    public void AtlasModelsShowInTheirCellsOfTheScreensTexture()
+    {
+        context.Run(gl =>
+        {
+            using var engine = new Engine(new GlPlatform(new GlRenderer(gl)));
+            RenderSystem.Install(engine);
+            var renderer = engine.Platform.Renderer;
+            Lighting.AmbientColor = Color.White;
+            var atlas = ModelManager.Instance;
+            atlas.Shutdown();
+            ModelEntity Show(float[] colour) =>
+                atlas.Create(
+                    new ModelInfo
+                    {
+                        model = Model.Load("column.glb", GltfFixture.Column(colour)).Instantiate(),
+                        scale = new Vector3(0.3f),
+                    }
+                );
+            var red = Show([1, 0, 0, 1]);
+            for (var i = 1; i < 9; i++)
+                atlas.Create(new ModelInfo { model = new SceneObject("empty" + i) });
+            var green = Show([0, 1, 0, 1]);
+            Assert.Equal(9, green.index);
+            engine.RunFrame();
+
+            // A cell's model stands in the lower part of the cell's rectangle of the texture, at its middle.
+            var texture = red.screen.renderTexture;
+            (int X, int Y) At(ModelEntity e) =>
+                ((int)((e.uv.X + e.uv.Z / 2) * 1024), (int)((e.uv.Y + e.uv.W * 0.33f) * 1024));
+            Near(Rgba(Color.Red), Pixel(renderer, At(red).X, At(red).Y, texture));
+            Near(Rgba(Color.Green), Pixel(renderer, At(green).X, At(green).Y, texture));
+            var background = Rgba(Camera.DefaultBackground);
+            Near((background.r, background.g, background.b, 0), Pixel(renderer, At(red).X + 256, At(red).Y, texture));
+            atlas.Shutdown();
+        });
+    }
 }
