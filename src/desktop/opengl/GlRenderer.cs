@@ -28,9 +28,6 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     RectInt m_PassViewport;
     bool m_Disposed;
 
-    // A renderer made without the program's start-up (a test, a benchmark) still draws the terrain materials.
-    static GlRenderer() => TerrainShaders.Register();
-
     public GlRenderer(GL gl)
     {
         m_Gl = gl;
