@@ -94,6 +94,9 @@ ListScrollBenchmark.Run(engine);
 // The map grid's fill.
 MapWayBenchmark.Run();
 
+// Terrain: surface layers loading through their pattern lookup, and the water and foam meshes.
+TerrainBenchmark.Run();
+
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {
     for (var i = 0; i < Math.Max(10, framesPerBatch / 3); i++)

@@ -20,6 +20,9 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Func<bool, MyToggle, bool>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Transform, Stage.Transform, int, int>))]
 
+// The world's interface views: an animator play's end.
+[assembly: OrvaneCallback(typeof(Action<object, ActiveAnimator>))]
+
 // Tweens: getters and setters of the values they animate, rectangle offsets too, and the easing function.
 [assembly: OrvaneCallback(typeof(Func<double>))]
 [assembly: OrvaneCallback(typeof(Func<int>))]

@@ -48,19 +48,29 @@ public abstract class EngineObject
 
     public static bool IsAlive(EngineObject? value) => value is not null && !value.IsDestroyed;
 
+    public static void Destroy(EngineObject? target) => Destroy(target, 0f);
+
     /// <summary>Destroys the object at the end of the frame, or after a delay in seconds of game time.</summary>
-    public static void Destroy(EngineObject? target, float delay = 0f) => Engine.Require().Destroy(target, delay);
+    public static void Destroy(EngineObject? target, float delay) => Engine.Require().Destroy(target, delay);
+
+    public static void DestroyImmediate(EngineObject? target) => DestroyImmediate(target, false);
 
     /// <summary>Destroys the object at once; an asset only when that is allowed.</summary>
-    public static void DestroyImmediate(EngineObject? target, bool allowDestroyingAssets = false) =>
+    public static void DestroyImmediate(EngineObject? target, bool allowDestroyingAssets) =>
         Engine.Require().DestroyImmediate(target, allowDestroyingAssets);
 
     /// <summary>Keeps the object's root across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? target) => Engine.Require().DontDestroyOnLoad(target);
 
     /// <summary>A copy of the object (for a component: of its whole object), woken like a new object.</summary>
-    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
         where T : EngineObject => Engine.Require().Instantiate(original, parent, worldPositionStays);
+
+    public static T Instantiate<T>(T original)
+        where T : EngineObject => Instantiate(original, null, false);
+
+    public static T Instantiate<T>(T original, Transform? parent)
+        where T : EngineObject => Instantiate(original, parent, false);
 
     public override string ToString() => Name + " (" + GetType().Name + ")";
 }

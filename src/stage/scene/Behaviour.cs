@@ -47,8 +47,10 @@ public abstract partial class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Require().StartRoutine(this, routine);
 
+    public Routine? StartRoutine(string methodName) => StartRoutine(methodName, null);
+
     /// <summary>Starts the routine that a method of this behaviour, found by name, returns.</summary>
-    public Routine? StartRoutine(string methodName, object? argument = null) =>
+    public Routine? StartRoutine(string methodName, object? argument) =>
         Messages.StartRoutineByName(this, methodName, argument);
 
     public void StopRoutine(Routine? routine)

@@ -77,11 +77,13 @@ public sealed partial class SkeletonAnimation : Renderer, ISkeletonView, IAnimat
     /// </summary>
     public Animator? Animator => m_Player.Driver;
 
+    public void Initialize() => Initialize(false);
+
     /// <summary>
     /// Makes the skeleton and its state from the data, if not made yet (or again, with overwrite), and starts
     /// <see cref="AnimationName"/> on track 0. An unknown starting clip is logged and nothing plays.
     /// </summary>
-    public void Initialize(bool overwrite = false) => m_Player.Initialize(overwrite);
+    public void Initialize(bool overwrite) => m_Player.Initialize(overwrite);
 
     /// <summary>The data's first clip of that name, or null.</summary>
     public SkeletonClip? GetAnimation(string name) => m_Player.Data?.FindAnimation(name);

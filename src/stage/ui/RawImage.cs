@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stage;
 
 /// <summary>A texture drawn over the rectangle, a part of it chosen by a rectangle of texture coordinates.</summary>
-public sealed class RawImage : MaskableGraphic
+public class RawImage : MaskableGraphic
 {
     [Serialized]
     Texture? m_Texture;

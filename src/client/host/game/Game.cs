@@ -42,6 +42,8 @@ public static partial class Game
         // deferred calls hang their objects on the engine when first touched on the main thread, which is here.
         AudioSystem.Install(engine);
         JavaBridge.Install(engine);
+        // Before any timeline is read: they may hold the client's own kind of track.
+        PlaySpineAnimatorTrack.Register();
         _ = TimerManager.Instance;
         _ = LooperManager.Instance;
         MainGameObject = new SceneObject("__Main");
@@ -87,6 +89,7 @@ public static partial class Game
         ResourceManager.Instance.Shutdown();
         PoolManager.Instance.Shutdown();
         ScriptManager.Instance.Shutdown();
+        ModelManager.Instance.Shutdown();
         SoundManager.Instance.Initialize();
         ResourceManager.Instance.Initialize();
         PoolManager.Instance.Initialize();

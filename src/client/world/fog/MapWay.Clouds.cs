@@ -47,6 +47,7 @@ public sealed partial class MapWay
 
     const float CloudFadeSeconds = 1f;
     const float CloudJitter = 0.2f;
+    const float CloudDepthPerUnit = 0.001f;
 
     /// <summary>The clouds that the latest placement found touched by revealed cells; shared by all grids.</summary>
     static readonly OrderedSet<CloudBlock> s_TempBlocks = [];
@@ -167,7 +168,9 @@ public sealed partial class MapWay
             go.Transform.SetParent(parent, worldPositionStays: true);
             var rx = RandomUtil.RangeRandomFloat(-CloudJitter, CloudJitter);
             var ry = RandomUtil.RangeRandomFloat(-CloudJitter, CloudJitter);
-            go.Transform.Position = centre + new Vector3(rx, ry, 0);
+            // Higher on the screen is further back: a cloud's depth follows its height, so the clouds in front
+            // overlap the bases of the ones behind them, whatever order they were made in.
+            go.Transform.Position = centre + new Vector3(rx, ry, (centre.Y + ry) * CloudDepthPerUnit);
             var k = RandomUtil.RangeRandomFloat(0.9f, 1.1f);
             go.Transform.LocalScale = new Vector3(k, k, k);
             cloudBlocks.Add(new CloudBlock(cell, size, go));

@@ -2,37 +2,46 @@ using System.Numerics;
 using Stage;
 
 /// <summary>
-/// Draws the water cells as one mesh of diamonds whose vertex alpha fades from the map centre outwards, built
-/// once when the object wakes. Indices are 32-bit, so a full map's water fits in the one mesh.
+/// Draws the water cells as one mesh of diamonds whose vertex alpha fades from the map centre outwards, built once
+/// when the object wakes in a running game. Outside a running game each cell gets an object of its own, so that
+/// cells can be painted and erased one by one.
 /// </summary>
 public sealed class WaterTileMgr : Behaviour
 {
-    static readonly Vector3 s_V1 = new(0, -0.75f, 0);
-    static readonly Vector3 s_V2 = new(-1.5f, 0, 0);
-    static readonly Vector3 s_V3 = new(0, 0.75f, 0);
-    static readonly Vector3 s_V4 = new(1.5f, 0, 0);
-    static readonly List<Vertex> s_Vertices = [];
-    static readonly List<uint> s_Indices = [];
+    /// <summary>The water shader's clock: game seconds, set on the material each frame.</summary>
+    public const string TimeProperty = "u_time";
+
+    static readonly uint[] s_EditorIndices = [0, 1, 3, 1, 2, 3];
 
     public Tilemap? m_Tilemap;
     public Material? m_Material;
     public List<Vector3Int> m_TileKeys = [];
     public List<Vector3> m_BlockList = [];
+    readonly Dictionary<Vector3Int, SceneObject> m_TileDict = [];
+
+    // The one mesh of a running game; rebuilt whole when a cell is added or deleted after it was built.
+    MeshRenderer? m_Water;
 
     public List<Vector3> BlockList => m_BlockList;
+
+    public static IReadOnlyList<uint> EditorIndices => s_EditorIndices;
 
     // An object made by code has no tilemap yet when it wakes; it builds when asked.
     protected override void Awake()
     {
-        if (m_Tilemap is not null)
+        if (m_Tilemap is not null && Application.IsPlaying)
             CreateAllTiles();
     }
+
+    protected override void LateUpdate() => m_Material?.Properties.SetFloat(TimeProperty, (float)Time.GameTime);
 
     /// <summary>1 at the map centre, fading to 0.4 at 40 cells of grid distance and beyond.</summary>
     public static float GetWaterDepth(Vector3Int cell) =>
         float.Lerp(1f, 0.4f, Math.Clamp((Math.Abs(cell.X) + Math.Abs(cell.Y)) / 40f, 0f, 1f));
 
-    /// <summary>Builds the water mesh as the child "WaterTile".</summary>
+    static uint ColourOf(Vector3Int cell) => new Color(0.55f, 0.25f, 0.5f, GetWaterDepth(cell)).ToRgba32();
+
+    /// <summary>Builds the water: the child "WaterTile" in a running game, else one object per cell.</summary>
     public void CreateAllTiles()
     {
         if (m_Tilemap is null)
@@ -40,37 +49,62 @@ public sealed class WaterTileMgr : Behaviour
             logger.error("WaterTileMgr " + SceneObject.Name + " has no tilemap");
             return;
         }
-        s_Vertices.Clear();
-        s_Indices.Clear();
-        foreach (var cell in m_TileKeys)
+        if (!Application.IsPlaying)
         {
-            var centre = m_Tilemap.GetCellCenterWorld(cell);
-            var b = (uint)s_Vertices.Count;
-            var colour = new Color(0.55f, 0.25f, 0.5f, GetWaterDepth(cell)).ToRgba32();
-            s_Vertices.Add(new Vertex(s_V1 + centre, colour, Vector2.Zero));
-            s_Vertices.Add(new Vertex(s_V2 + centre, colour, Vector2.Zero));
-            s_Vertices.Add(new Vertex(s_V3 + centre, colour, Vector2.Zero));
-            s_Vertices.Add(new Vertex(s_V4 + centre, colour, Vector2.Zero));
-            s_Indices.AddRange([b, b + 1, b + 3, b + 1, b + 2, b + 3]);
+            foreach (var cell in m_TileKeys)
+                CreateTile(cell);
+            return;
         }
-        var mesh = new Mesh();
-        mesh.Set(
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_Vertices),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_Indices)
+        if (m_Water is not null)
+            EngineObject.Destroy(m_Water.SceneObject);
+        DiamondMesh.Begin();
+        foreach (var cell in m_TileKeys)
+            DiamondMesh.Add(
+                m_Tilemap.GetCellCenterWorld(cell),
+                Corners<uint>.All(ColourOf(cell)),
+                Corners<Vector2>.All(default)
+            );
+        m_Water = DiamondMesh.Finish("WaterTile", m_Material, Transform);
+    }
+
+    /// <summary>The object of one cell while editing; its indices are <see cref="EditorIndices"/>.</summary>
+    void CreateTile(Vector3Int cell)
+    {
+        if (m_Tilemap is null || m_TileDict.ContainsKey(cell))
+            return;
+        DiamondMesh.Begin();
+        DiamondMesh.Add(
+            m_Tilemap.GetCellCenterWorld(cell),
+            Corners<uint>.All(ColourOf(cell)),
+            Corners<Vector2>.All(default)
         );
-        var water = new SceneObject("WaterTile");
-        water.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = water.AddComponent<MeshRenderer>();
-        if (m_Material is not null)
-            renderer.Material = m_Material;
-        water.Transform.SetParent(Transform, true);
+        m_TileDict[cell] = DiamondMesh.Finish("WaterTile" + cell, m_Material, Transform).SceneObject;
     }
 
     public bool HasTile(Vector3Int cell) => m_TileKeys.Contains(cell);
 
-    public void AddTile(Vector3Int cell) => m_TileKeys.Add(cell);
+    public void AddTile(Vector3Int cell)
+    {
+        m_TileKeys.Add(cell);
+        if (!Application.IsPlaying)
+            CreateTile(cell);
+        else if (m_Water is not null)
+            CreateAllTiles();
+    }
 
-    public void DeleteTile(Vector3Int cell) => m_TileKeys.Remove(cell);
+    public void DeleteTile(Vector3Int cell)
+    {
+        // Outside a running game no frame comes to carry out a deferred destruction.
+        if (m_TileDict.Remove(cell, out var go))
+        {
+            if (Application.IsPlaying)
+                EngineObject.Destroy(go);
+            else
+                EngineObject.DestroyImmediate(go);
+        }
+        if (m_TileKeys.Remove(cell) && m_Water is not null)
+            CreateAllTiles();
+    }
 
     public void CreateBlock(Vector3 position)
     {

@@ -132,13 +132,17 @@ public class CloudTests : IDisposable
             var offset = block.go.Transform.Position - centre;
             Assert.InRange(Math.Abs(offset.X), 0, 0.2f + 1e-4f);
             Assert.InRange(Math.Abs(offset.Y), 0, 0.2f + 1e-4f);
-            Assert.Equal(0, offset.Z, 4);
             var scale = block.go.Transform.LocalScale;
             Assert.InRange(scale.X, 0.9f, 1.1f);
             Assert.Equal(new Vector3(scale.X), scale);
             Assert.Same(cloudsParent, block.go.Transform.Parent);
             Assert.StartsWith(size == 2 ? "Big" : "Small", block.go.Name);
         }
+
+        // Clouds higher up lie further back, so the nearer ones are drawn over them.
+        var byHeight = way.cloudBlocks.Select(b => b.go.Transform.Position).OrderBy(p => p.Y).ToList();
+        Assert.Equal(byHeight.OrderBy(p => p.Z), byHeight);
+        Assert.True(byHeight[^1].Z > byHeight[0].Z);
 
         // Once the whole fog is laid, a call without a new calculation changes nothing and says nothing again.
         var before = way.cloudBlocks.ToList();

@@ -87,4 +87,103 @@ public sealed class TerrainTests
         Assert.Equal(centre + new Vector3(0, -0.75f, 0), mesh.Vertices[0].Position);
         Assert.Equal(new Color(0.55f, 0.25f, 0.5f, 0.4f).ToRgba32(), mesh.Vertices[0].Color);
     }
+
+    [Fact]
+    public void WaterCellsAddedOrDeletedInARunningGameRebuildTheOneMesh()
+    {
+        using var stage = new ClientStage();
+        var (grid, map, _) = Surface();
+        var water = grid.AddComponent<WaterTileMgr>();
+        water.m_Tilemap = map;
+        water.m_TileKeys = [new Vector3Int(0, 0, 0), new Vector3Int(1, 0, 0)];
+        water.CreateAllTiles();
+        water.AddTile(new Vector3Int(2, 0, 0));
+        water.DeleteTile(new Vector3Int(0, 0, 0));
+        stage.Frames();
+        var meshes = grid.GetComponentsInChildren<MeshFilter>();
+        var mesh = Assert.Single(meshes).Mesh!;
+        Assert.Equal(8, mesh.Vertices.Length);
+        Assert.Equal(map.GetCellCenterWorld(new Vector3Int(1, 0, 0)).X, mesh.Vertices[0].Position.X, 4);
+        Assert.False(water.HasTile(new Vector3Int(0, 0, 0)));
+        Assert.True(water.HasTile(new Vector3Int(2, 0, 0)));
+    }
+
+    [Fact]
+    public void FoamFollowsTheSandsEdgeShapesAFrameAfterStart()
+    {
+        using var stage = new ClientStage();
+        var (grid, sand, _) = Surface();
+        SurfaceLayer.ResetSurfaceLayer();
+        var foamMap = new SceneObject("Foam", typeof(Tilemap));
+        foamMap.Transform.SetParent(grid.Transform, false);
+        var tile = new SurfaceTile();
+        // Pattern per cell along one row: full, two shapes with foam, the two without, none, and one beyond the table.
+        int[] patterns = [15, 1, 6, 9, 0, 14, 16];
+        for (var x = 0; x < patterns.Length; x++)
+        {
+            SurfaceLayer.SetPatternIndex(sand, new Vector3Int(x, 0, 0), patterns[x]);
+            sand.SetTile(new Vector3Int(x, 0, 0), tile);
+        }
+        // A cell of another tile kind never gets foam, whatever its pattern.
+        sand.SetTile(new Vector3Int(0, 1, 0), new TerrainTile());
+        SurfaceLayer.SetPatternIndex(sand, new Vector3Int(0, 1, 0), 2);
+
+        var foam = grid.AddComponent<FoamTileMgr>();
+        foam.m_SandTilemap = sand;
+        foam.m_FoamTilemap = foamMap.GetComponent<Tilemap>();
+        stage.Frames();
+        Assert.Null(foamMap.Transform.Find("FoamTile"));
+        stage.Frames();
+        var built = foamMap.Transform.Find("FoamTile")!.SceneObject;
+        Assert.Equal(50, built.GetComponent<MeshRenderer>()!.SortingOrder);
+        var vertices = built.GetComponent<MeshFilter>()!.Mesh!.Vertices;
+        Assert.Equal(2 * 4, vertices.Length);
+        // Cell 1 (pattern 1), then cell 5 (pattern 14), with the even and then the odd colour set.
+        Assert.Equal(
+            sand.GetCellCenterWorld(new Vector3Int(1, 0, 0)) + new Vector3(0, -0.75f, 0),
+            vertices[0].Position
+        );
+        Assert.Equal(new Vector2(0.5898438f, 0.3984375f), vertices[0].Uv);
+        Assert.Equal(new Vector2(0.7851563f, 0.4472656f), vertices[3].Uv);
+        Assert.Equal(new Vector2(0.1953125f, 0.09765625f), vertices[6].Uv);
+        Color[] even =
+        [
+            new(0.75f, 0.75f, 0.75f),
+            new(0.75f, 0.75f, 0.75f),
+            new(0.75f, 0.25f, 0.25f),
+            new(0.75f, 0.25f, 0.25f),
+        ];
+        Color[] odd =
+        [
+            new(0.55f, 0.25f, 0.25f),
+            new(0.55f, 0.25f, 0.25f),
+            new(0.55f, 0.75f, 0.75f),
+            new(0.55f, 0.75f, 0.75f),
+        ];
+        Assert.Equal(even.Concat(odd).Select(c => c.ToRgba32()), vertices.ToArray().Select(v => v.Color));
+    }
+
+    [Fact]
+    public void OutsideARunningGameEachWaterCellIsAnObjectOfItsOwn()
+    {
+        using var stage = new ClientStage();
+        var (grid, map, _) = Surface();
+        var water = grid.AddComponent<WaterTileMgr>();
+        water.m_Tilemap = map;
+        water.m_TileKeys = [new Vector3Int(0, 0, 0), new Vector3Int(20, 0, 0)];
+        // A quitting engine is no running game, as an editing tool's would be.
+        stage.Engine.Quit();
+        Assert.False(Application.IsPlaying);
+        water.CreateAllTiles();
+        water.AddTile(new Vector3Int(30, 25, 0));
+        water.DeleteTile(new Vector3Int(0, 0, 0));
+        var cells = grid.GetComponentsInChildren<MeshFilter>().Select(f => f.Mesh!).ToList();
+        Assert.Equal(2, cells.Count);
+        Assert.All(cells, mesh => Assert.Equal(WaterTileMgr.EditorIndices, mesh.Indices.ToArray()));
+        Assert.Equal(
+            [new Color(0.55f, 0.25f, 0.5f, 0.7f).ToRgba32(), new Color(0.55f, 0.25f, 0.5f, 0.4f).ToRgba32()],
+            cells.Select(mesh => mesh.Vertices[0].Color)
+        );
+        Assert.Equal([new Vector3Int(20, 0, 0), new Vector3Int(30, 25, 0)], water.m_TileKeys);
+    }
 }
