@@ -265,7 +265,7 @@ static class BindingEmitter
         for (var i = 0; i < overload.Parameters.Count; i++)
         {
             var parameter = overload.Parameters[i];
-            var type = Names.Code(parameter.Type);
+            var type = Names.Local(parameter.Type);
             var local = "a" + i;
             if (parameter.RefKind != RefKind.None && parameter.Type.IsValueType)
                 w.Line(

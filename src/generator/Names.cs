@@ -48,6 +48,13 @@ static class Names
     /// <summary>The type as a declaration writes it, nullable annotations kept, so that signatures match exactly.</summary>
     public static string Declared(ITypeSymbol type) => type.ToDisplayString(DeclaredFormat);
 
+    /// <summary>
+    /// The type of a local that holds a converted argument: the argument's own nullability is dropped (it has
+    /// been checked or is passed on as it came), its type arguments' kept, so that it fits the parameter.
+    /// </summary>
+    public static string Local(ITypeSymbol type) =>
+        type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(DeclaredFormat);
+
     /// <summary>The type as an overload-order signature writes it: qualified, without the global alias.</summary>
     public static string Signature(ITypeSymbol type) => Code(type).Replace("global::", "");
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stage;
 
-// One-call starts of tween sequences, frame tweens and anchored moves.
+// One-call starts of tween sequences, frame tweens, anchored moves, animator clips and skeleton clips.
 public static partial class EngineUtil
 {
     /// <summary>Reused by <see cref="PlayTweener"/>, empty between calls.</summary>
@@ -57,6 +57,32 @@ public static partial class EngineUtil
         if (ObjectOf(target)?.Transform is not RectTransform rect)
             return;
         Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, endValue, duration).SetTarget(rect);
+    }
+
+    public static ActiveAnimator? PlayAnimator(EngineObject? target, string clipName) =>
+        PlayAnimator(target, clipName, null, null);
+
+    public static ActiveAnimator? PlayAnimator(
+        EngineObject? target,
+        string clipName,
+        Action<object?, ActiveAnimator>? onFinished
+    ) => PlayAnimator(target, clipName, onFinished, null);
+
+    /// <summary>
+    /// Plays the clip once on the object's animator, else on the first animator among its descendants (inactive
+    /// ones too); the callback hears the argument when the clip ends. Null for a missing target or no animator.
+    /// </summary>
+    public static ActiveAnimator? PlayAnimator(
+        EngineObject? target,
+        string clipName,
+        Action<object?, ActiveAnimator>? onFinished,
+        object? args
+    )
+    {
+        if (ObjectOf(target) is not { } go)
+            return null;
+        var animator = go.GetComponent<Animator>() ?? go.GetComponentInChildren<Animator>(true);
+        return ActiveAnimator.Play(animator, clipName, onFinished, args);
     }
 
     /// <summary>

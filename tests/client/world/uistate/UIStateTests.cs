@@ -70,6 +70,26 @@ public sealed class UIStateTests : IDisposable
         Assert.Single(errors, e => e.Contains("size style 3"));
     }
 
+    [Fact]
+    public void PlayAnimatorFindsTheAnimatorOnTheObjectOrAmongItsInactiveDescendants()
+    {
+        ui.Step = 0.1;
+        var root = new SceneObject("npc");
+        var body = new SceneObject("body");
+        body.Transform.SetParent(root.Transform);
+        body.SetActive(false);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = Controller(true);
+        var ended = new List<object?>();
+        var active = EngineUtil.PlayAnimator(root, "wave", (args, _) => ended.Add(args), "done");
+        Assert.Same(animator.SceneObject, active!.SceneObject);
+        body.SetActive(true);
+        ui.Frames(10);
+        Assert.Equal(["done"], ended);
+        Assert.Null(EngineUtil.PlayAnimator(new SceneObject("bare"), "wave"));
+        Assert.Null(EngineUtil.PlayAnimator(null, "wave"));
+    }
+
     static AnimatorController Controller(bool withDefault)
     {
         var controller = new AnimatorController("c");
