@@ -58,7 +58,7 @@ public sealed class PlayTests : IDisposable
             PlayFolder.Messages(first)
         );
         // The second run reads the first one's preferences, plays the package cached from the first and knows
-        // its version; the first run's log is in the data folder, whole, and ends before what "OnQuit" said.
+        // its version; the first run's log is in the data folder, whole, up to what "OnQuit" said.
         var second = folder.Play(game, "--headless", "--frames", "1", "--data", folder.Data);
         Assert.Equal(
             [
@@ -70,7 +70,7 @@ public sealed class PlayTests : IDisposable
         var log = File.ReadAllText(Path.Combine(folder.Data, "Log", "console.log"));
         Assert.Contains("Start.orv:17 shutdown", log);
         Assert.Contains("====================================游戏退出====================================", log);
-        Assert.DoesNotContain("quit at frame", log);
+        Assert.Contains("Start.orv:18 quit at frame    6", log);
     }
 
     [Theory]

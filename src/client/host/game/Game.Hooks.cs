@@ -50,9 +50,9 @@ public static partial class Game
     static void OnQuitting()
     {
         logger.info(QuitLine);
-        // The log closes before the scripts hear of the quit: what "OnQuit" logs is echoed, not kept in the file.
-        LoggerManager.Instance.Shutdown();
+        // The scripts hear of the quit while the log file is still open, so what "OnQuit" logs is kept too.
         ScriptManager.Instance.OnQuit();
+        LoggerManager.Instance.Shutdown();
     }
 }
 
