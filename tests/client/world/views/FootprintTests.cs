@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane;
 using Stage;
 
 namespace Client.Tests.World;
@@ -67,9 +68,11 @@ public class FootprintTests : IDisposable
     {
         var bottom = Footprint(out _);
         bottom.SetArea(0, 0, 3, 1);
-        bottom.SetArea(0, 0, 2, 1);
 
-        bottom.SetEnable(false);
+        // Scripts drive a footprint as they drag the object over the map.
+        var script = Scripts.Engine();
+        script.SetGlobal("bottom", ScriptValue.CreateValue(bottom));
+        script.LoadString("footprint", "bottom.SetArea(0, 0, 2, 1)\nbottom.SetEnable(false)");
         var sprites = Tiles(bottom).Select(tile => tile.GetComponent<SpriteRenderer>()!.Sprite?.Name).ToList();
         Assert.Equal(["red", "red", null], sprites);
         Assert.Equal(17, bottom.sortingGroup!.SortingOrder);
