@@ -43,6 +43,21 @@ public sealed class TileBottom : Behaviour
     {
         width = Math.Max(width, 0);
         height = Math.Max(height, 0);
+        // No footprint covers more cells than a map has; a larger one is a caller's slip that would make tiles
+        // without end.
+        if ((long)width * height > Coord.WH * Coord.WH)
+        {
+            Log.Error(
+                "[TileBottom] "
+                    + SceneObject.Name
+                    + ": a footprint of "
+                    + width
+                    + " by "
+                    + height
+                    + " is larger than any map"
+            );
+            return;
+        }
         m_TileCount = width * height;
         if (m_TileTemplete is not null)
             while (m_Children.Count < m_TileCount)

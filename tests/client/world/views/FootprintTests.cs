@@ -57,7 +57,10 @@ public class FootprintTests : IDisposable
         Assert.Equal([true, false, false, false], Tiles(bottom).Select(tile => tile.ActiveSelf));
         Assert.Equal(Vector3.Zero, bottom.Transform.LocalPosition);
 
-        // A footprint without cells shows no tile and fails nothing.
+        // A footprint larger than any map is refused; one without cells shows no tile. Neither fails.
+        bottom.SetArea(0, 0, 100_000, 100_000);
+        Assert.Equal(1, bottom.m_TileCount);
+        Assert.Equal(4, Tiles(bottom).Count);
         bottom.SetArea(3, 3, -1, 2);
         Assert.Equal(0, bottom.m_TileCount);
         Assert.All(Tiles(bottom), tile => Assert.False(tile.ActiveSelf));
