@@ -137,6 +137,12 @@ public sealed class PackTests
                 "$.mainTexture",
                 "no bundle \"elsewhere\""
             },
+            {
+                "resources/Common/Sans.font.json",
+                """{"families": ["DejaVu Sans", ""]}""",
+                "resources/Common/Sans.font.json: $.families[1]: field \"families\"",
+                "a family name is empty"
+            },
             { "bundles/Common/white.png", "not an image", "bundles/Common/white.png", "not a PNG or JPEG image" },
             { "bundles/Common/badge.svg", "<svg", "bundles/Common/badge.svg", "SVG" },
             {
