@@ -72,6 +72,28 @@ public sealed class PackTests
     }
 
     [Fact]
+    public void A_game_may_pack_its_own_console_window_of_the_clients_components()
+    {
+        using var game = new GameFixture();
+        game.Write(
+            "resources/OrvaneConsoleWindow.template.json",
+            """{"name": "Own", "components": [{"type": "RectTransform"}, {"type": "DebugLogItem"}]}"""
+        );
+        GamePacker.Pack(game.Game, game.Output, update: false);
+        Resources.Mount(Path.Combine(game.Output, "resources.abpack"));
+        try
+        {
+            var made = Resources.Load<SceneTemplate>(OrvaneConsoleWindow.TemplateName)!.Instantiate();
+            Assert.Equal("Own", made.Name);
+            Assert.NotNull(made.GetComponent<DebugLogItem>());
+        }
+        finally
+        {
+            Resources.Unmount();
+        }
+    }
+
+    [Fact]
     public void An_update_lays_out_the_staging_folders_with_their_lists()
     {
         using var game = new GameFixture();
