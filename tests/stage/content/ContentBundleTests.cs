@@ -360,7 +360,7 @@ public sealed class ResourcesTests
         Assert.True(Resources.Load<Font>("Common/Sans")!.IsAvailable);
         // Built-in SVG art is rasterised at its own size.
         var icon = Resources.Load<Sprite>("Console/Warn")!;
-        Assert.Equal((36, 36), (icon.Texture.Width, icon.Texture.Height));
+        Assert.Equal((48, 48), (icon.Texture.Width, icon.Texture.Height));
 
         using var folder = new TempFolder();
         var archive = folder.File("resources.abpack");
