@@ -72,12 +72,16 @@ public sealed class PackTests
     }
 
     [Fact]
-    public void A_game_may_pack_its_own_console_window_of_the_clients_components()
+    public void A_game_may_pack_its_own_console_window_of_the_clients_components_and_its_own_font()
     {
         using var game = new GameFixture();
+        game.Write("resources/Common/Body.font.json", """{"families": ["DejaVu Sans Mono"]}""");
         game.Write(
             "resources/OrvaneConsoleWindow.template.json",
-            """{"name": "Own", "components": [{"type": "RectTransform"}, {"type": "DebugLogItem"}]}"""
+            """
+            {"name": "Own", "components": [{"type": "RectTransform"}, {"type": "DebugLogItem"}],
+             "children": [{"name": "Label", "components": [{"type": "Text", "fields": {"Font": "Common/Body.font.json"}}]}]}
+            """
         );
         GamePacker.Pack(game.Game, game.Output, update: false);
         Resources.Mount(Path.Combine(game.Output, "resources.abpack"));
@@ -86,6 +90,7 @@ public sealed class PackTests
             var made = Resources.Load<SceneTemplate>(OrvaneConsoleWindow.TemplateName)!.Instantiate();
             Assert.Equal("Own", made.Name);
             Assert.NotNull(made.GetComponent<DebugLogItem>());
+            Assert.Equal("DejaVu Sans Mono", made.Transform.Find("Label")!.GetComponent<Text>()!.Font!.FamilyName);
         }
         finally
         {
