@@ -3,10 +3,10 @@ using SkiaSharp;
 namespace Stage;
 
 /// <summary>
-/// A font asset: a system family by name (or the first installed of several), or the bytes of a font file, with optional faces of its own for bold
-/// and italic. Characters the font lacks are drawn with a system font that has them (Chinese in a Latin font,
-/// say), so one line can mix scripts. A family the system lacks, or bytes that are no font, draw with
-/// <see cref="Default"/>.
+/// A font asset: a system family by name (or the first installed of several), or the bytes of a font file,
+/// with optional faces of its own for bold and italic. Characters the font lacks are drawn with a system font
+/// that has them (Chinese in a Latin font, say), so one line can mix scripts. A family the system lacks, or
+/// bytes that are no font, draw with <see cref="Default"/>.
 /// </summary>
 public sealed class Font : EngineObject
 {
