@@ -10,8 +10,18 @@ public sealed partial class ResourceManager
     /// </summary>
     public Font? DefaultFont = LoadDefaultFont();
 
-    static Font? LoadDefaultFont() =>
-        (Stage.Resources.Load("Common/FontDefault", typeof(SceneObject)) as SceneObject)?.GetComponent<Text>()?.Font;
+    static Font? LoadDefaultFont()
+    {
+        if (Stage.Resources.Load<SceneTemplate>("Common/FontDefault") is not { } template)
+            return null;
+        // The object is made only to be read: the font is the asset its text names, and outlives it. Made while
+        // no engine runs, it belongs to no scene and is simply dropped.
+        var holder = template.Instantiate();
+        var font = holder.GetComponent<Text>()?.Font;
+        if (Engine.Current is not null)
+            EngineObject.DestroyImmediate(holder);
+        return font;
+    }
 
     /// <summary>A new object "Image" with an image; each read makes another.</summary>
     public Image NewImage => New<Image>("Image");

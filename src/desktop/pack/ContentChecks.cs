@@ -25,6 +25,9 @@ static class ContentChecks
             case EntryKind.Data:
                 AssetLoaders.LoadData(source.Source, entry.Bytes, resolver, source.Name);
                 break;
+            case EntryKind.Font:
+                FontDefinition.Load(source.Source, entry.Bytes, source.Name, checkOnly: true);
+                break;
         }
     }
 }

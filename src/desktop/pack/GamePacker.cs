@@ -22,6 +22,8 @@ public sealed class GamePacker
     {
         if (!Directory.Exists(game) || !GameFolder.IsGame(game))
             throw new NotAGameException(game + " is not a game folder: it has no " + GameFolder.StartScript);
+        // A game's templates may hold the client's components too, the console window's among them.
+        ContentTypes.Register(typeof(OrvaneConsoleWindow).Assembly);
         new GamePacker(game).Run(Path.GetFullPath(output), update);
     }
 

@@ -43,6 +43,7 @@ sealed class PackIndex
             EntryKind.Material => wanted.IsAssignableFrom(typeof(Material)),
             EntryKind.Manifest => wanted.IsAssignableFrom(typeof(BundleManifest)),
             EntryKind.Model => wanted.IsAssignableFrom(typeof(Model)),
+            EntryKind.Font => wanted.IsAssignableFrom(typeof(Font)),
             _ => wanted.IsAssignableFrom(typeof(TextAsset)),
         };
 

@@ -66,6 +66,8 @@ public static class Resources
                 var bytes = new byte[stream.Length];
                 stream.ReadExactly(bytes);
                 var path = name[BuiltinPrefix.Length..];
+                if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+                    bytes = SvgArt.ToPng(path, bytes);
                 entries.Add(new PackedEntry(path, EntryKinds.Classify(path), bytes));
             }
             var packed = new MemoryStream();

@@ -3,10 +3,10 @@ using SkiaSharp;
 namespace Stage;
 
 /// <summary>
-/// A font asset: a system family by name, or the bytes of a font file, with optional faces of its own for bold
-/// and italic. Characters the font lacks are drawn with a system font that has them (Chinese in a Latin font,
-/// say), so one line can mix scripts. A family the system lacks, or bytes that are no font, draw with
-/// <see cref="Default"/>.
+/// A font asset: a system family by name (or the first installed of several), or the bytes of a font file,
+/// with optional faces of its own for bold and italic. Characters the font lacks are drawn with a system font
+/// that has them (Chinese in a Latin font, say), so one line can mix scripts. A family the system lacks, or
+/// bytes that are no font, draw with <see cref="Default"/>.
 /// </summary>
 public sealed class Font : EngineObject
 {
@@ -25,9 +25,37 @@ public sealed class Font : EngineObject
     {
         Name = familyName;
         FamilyName = string.IsNullOrWhiteSpace(familyName) ? DefaultFamily : familyName;
-        IsAvailable = FontFace.System(FamilyName, FontStyle.Normal) is { } face && Matches(face, FamilyName);
+        IsAvailable = IsInstalled(FamilyName);
         if (!IsAvailable)
             Log.Warning("font family \"" + familyName + "\" is not installed; text draws with the default font");
+    }
+
+    Font(string name, string familyName, bool available, bool fallback)
+    {
+        Name = name;
+        FamilyName = familyName;
+        IsAvailable = available;
+        Fallback = fallback;
+    }
+
+    /// <summary>
+    /// A font of the first of the families that the system has; when it has none, the default font stands in.
+    /// Without <paramref name="fallback"/>, characters the chosen family lacks are not looked for elsewhere.
+    /// </summary>
+    public static Font FromFamilies(string name, IReadOnlyList<string> families, bool fallback = true)
+    {
+        ArgumentNullException.ThrowIfNull(families);
+        foreach (var family in families)
+            if (!string.IsNullOrWhiteSpace(family) && IsInstalled(family))
+                return new Font(name, family, true, fallback);
+        Log.Warning(
+            "font \""
+                + name
+                + "\": none of the families "
+                + string.Join(", ", families.Select(f => "\"" + f + "\""))
+                + " is installed; text draws with the default font"
+        );
+        return new Font(name, DefaultFamily, false, fallback);
     }
 
     Font(string name, SKTypeface? typeface)
@@ -55,6 +83,9 @@ public sealed class Font : EngineObject
 
     /// <summary>False when the family is not installed or the bytes were no font: the default font stands in.</summary>
     public bool IsAvailable { get; }
+
+    /// <summary>Whether characters the font lacks are drawn with another font that has them.</summary>
+    public bool Fallback { get; } = true;
 
     /// <summary>
     /// Gives the font a face of its own for a style, from the bytes of a font file; without one, the style is
@@ -89,7 +120,7 @@ public sealed class Font : EngineObject
             return face;
         var own = Face(style);
         face = own;
-        if (!own.Covers(codePoint) && codePoint >= 0x20)
+        if (Fallback && !own.Covers(codePoint) && codePoint >= 0x20)
         {
             var fallback = this == Default ? null : Default.Face(style);
             if (fallback is not null && fallback.Covers(codePoint))
@@ -130,6 +161,9 @@ public sealed class Font : EngineObject
         using var skData = SKData.CreateCopy(data);
         return SKTypeface.FromData(skData);
     }
+
+    static bool IsInstalled(string family) =>
+        FontFace.System(family, FontStyle.Normal) is { } face && Matches(face, family);
 
     // The font manager answers every family with its closest match, so a missing family shows up as a face
     // of some other family.

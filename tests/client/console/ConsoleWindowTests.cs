@@ -82,6 +82,29 @@ public sealed class ConsoleWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowComesFromThePackagedTemplateWithItsIconsAndTheDefaultFont()
+    {
+        Log("警告 warn", LogType.Warning);
+        Log("错误 error", LogType.Exception);
+        stage.Frames(4);
+        var list = Window.logListView!;
+        var row = list.ItemTemplates[0].Template!.GetComponent<DebugLogItem>()!;
+        Assert.Equal(OrvaneConsoleWindow.RowTemplateName, row.SceneObject.Name);
+        Assert.All(new[] { row.spriteInfo, row.spriteWarn, row.spriteError }, Assert.NotNull);
+        var count = Window.entrys.Count;
+        Assert.Same(row.spriteWarn, Icon(count - 2).Sprite);
+        Assert.Same(row.spriteError, Icon(count - 1).Sprite);
+
+        var font = ResourceManager.Instance.DefaultFont;
+        Assert.NotNull(font);
+        Assert.Same(font, Window.debugLogInfoText!.Font);
+        Assert.Same(font, Window.commandInput!.TextComponent!.Font);
+        Assert.Same(Window.SceneObject, Window.buttonItem!.Transform.Parent!.SceneObject);
+
+        Image Icon(int index) => list.GetShownItemByItemIndex(index)!.GetComponent<DebugLogItem>()!.imageLogType!;
+    }
+
+    [Fact]
     public void AClonedTreeKeepsLayoutSizesSpacingAndButtonTints()
     {
         var root = new SceneObject("Row", typeof(RectTransform));

@@ -72,6 +72,33 @@ public sealed class PackTests
     }
 
     [Fact]
+    public void A_game_may_pack_its_own_console_window_of_the_clients_components_and_its_own_font()
+    {
+        using var game = new GameFixture();
+        game.Write("resources/Common/Body.font.json", """{"families": ["DejaVu Sans Mono"]}""");
+        game.Write(
+            "resources/OrvaneConsoleWindow.template.json",
+            """
+            {"name": "Own", "components": [{"type": "RectTransform"}, {"type": "DebugLogItem"}],
+             "children": [{"name": "Label", "components": [{"type": "Text", "fields": {"Font": "Common/Body.font.json"}}]}]}
+            """
+        );
+        GamePacker.Pack(game.Game, game.Output, update: false);
+        Resources.Mount(Path.Combine(game.Output, "resources.abpack"));
+        try
+        {
+            var made = Resources.Load<SceneTemplate>(OrvaneConsoleWindow.TemplateName)!.Instantiate();
+            Assert.Equal("Own", made.Name);
+            Assert.NotNull(made.GetComponent<DebugLogItem>());
+            Assert.Equal("DejaVu Sans Mono", made.Transform.Find("Label")!.GetComponent<Text>()!.Font!.FamilyName);
+        }
+        finally
+        {
+            Resources.Unmount();
+        }
+    }
+
+    [Fact]
     public void An_update_lays_out_the_staging_folders_with_their_lists()
     {
         using var game = new GameFixture();
@@ -136,6 +163,12 @@ public sealed class PackTests
                 """{"shader": "Stage/Sprite", "mainTexture": {"bundle": "elsewhere", "asset": "x.png"}}""",
                 "$.mainTexture",
                 "no bundle \"elsewhere\""
+            },
+            {
+                "resources/Common/Sans.font.json",
+                """{"families": ["DejaVu Sans", ""]}""",
+                "resources/Common/Sans.font.json: $.families[1]: field \"families\"",
+                "a family name is empty"
             },
             { "bundles/Common/white.png", "not an image", "bundles/Common/white.png", "not a PNG or JPEG image" },
             { "bundles/Common/badge.svg", "<svg", "bundles/Common/badge.svg", "SVG" },

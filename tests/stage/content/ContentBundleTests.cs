@@ -121,6 +121,23 @@ public sealed class ContentBundleTests
     }
 
     [Fact]
+    public void A_root_behaviour_wakes_once_its_children_and_fields_are_made()
+    {
+        const string watched = """
+            {"name": "Root", "components": [{"type": "Waker", "fields": {"Count": 5}}], "children": [{"name": "A"}, {"name": "B"}]}
+            """;
+        using var stage = new TestStage();
+        using var folder = new TempFolder();
+        var bundle = Open(
+            folder,
+            "ui.abpack",
+            new PackedEntry("w.template.json", EntryKind.Template, Art.Utf8(watched))
+        );
+        var waker = bundle.LoadAsset<SceneTemplate>("w")!.Instantiate().GetComponent<Waker>()!;
+        Assert.Equal((5, 2), (waker.SeenCount, waker.SeenChildren));
+    }
+
+    [Fact]
     public void An_interface_template_lays_out_its_rectangles()
     {
         const string panel = """
@@ -340,6 +357,10 @@ public sealed class ResourcesTests
         Assert.Equal(("SpriteDefault", BuiltinShaders.Sprite), (builtin.Name, builtin.Shader.Name));
         Assert.Equal(BuiltinShaders.SpriteGrey, Resources.Load<Material>("common/spritegrey")!.Shader.Name);
         Assert.Null(Resources.Load("Common/Nothing"));
+        Assert.True(Resources.Load<Font>("Common/Sans")!.IsAvailable);
+        // Built-in SVG art is rasterised at its own size.
+        var icon = Resources.Load<Sprite>("Console/Warn")!;
+        Assert.Equal((48, 48), (icon.Texture.Width, icon.Texture.Height));
 
         using var folder = new TempFolder();
         var archive = folder.File("resources.abpack");

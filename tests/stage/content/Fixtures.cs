@@ -75,6 +75,16 @@ public sealed class Gadget : Behaviour
     public List<SceneObject> Crowd = [];
 }
 
+/// <summary>Records what it finds when it wakes.</summary>
+public sealed class Waker : Behaviour
+{
+    public int Count;
+    public int SeenCount = -1;
+    public int SeenChildren = -1;
+
+    protected internal override void Awake() => (SeenCount, SeenChildren) = (Count, SceneObject.Transform.ChildCount);
+}
+
 /// <summary>A component whose value arrives through a property, as some engine components take theirs.</summary>
 public sealed class Labelled : Component
 {

@@ -63,6 +63,19 @@ public sealed class SerialiserTests
         Assert.Equal("hi", labelled.Label);
     }
 
+    [Fact]
+    public void Plain_data_written_with_properties_fills_too_keeping_what_the_json_leaves_out()
+    {
+        var button = new SceneObject().AddComponent<Button>();
+        using var colours = ContentJson.Parse(
+            "b.json",
+            """{"Colors": {"HighlightedColor": [1, 0, 0, 1], "FadeDuration": 0.5}}"""
+        );
+        new ContentReader("b.json", null).FillObject(button, typeof(Button), colours.RootElement, "$");
+        Assert.Equal((Color.Red, 0.5f), (button.Colors.HighlightedColor, button.Colors.FadeDuration));
+        Assert.Equal(ColorBlock.DefaultColorBlock.NormalColor, button.Colors.NormalColor);
+    }
+
     [Theory]
     [InlineData("""{"Nope": 1}""", "$", "Nope", "unknown field of Gadget")]
     [InlineData("""{"m_Ignored": 1}""", "$", "m_Ignored", "unknown field")]

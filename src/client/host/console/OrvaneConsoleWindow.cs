@@ -53,6 +53,7 @@ public sealed partial class OrvaneConsoleWindow : Behaviour
         console.SetConsoleWindow(this);
         var root = Need(OrvaneDebugUtil.FindChild(this, "DebugLogWindow"), "DebugLogWindow");
         logListView = Need(OrvaneDebugUtil.FindChild<RecyclingList>(root, "Debugs"), "Debugs");
+        RegisterRow(logListView, SceneObject);
         commandList = Need(OrvaneDebugUtil.FindChild(root, "CommandList"), "CommandList");
         debugLogInfo = Need(OrvaneDebugUtil.FindChild(root, "DebugLogInfo"), "DebugLogInfo");
         debugLogInfoText = Need(OrvaneDebugUtil.FindChild<Text>(debugLogInfo, "Mask/Text"), "DebugLogInfo/Mask/Text");
@@ -105,10 +106,13 @@ public sealed partial class OrvaneConsoleWindow : Behaviour
     {
         if (index < 0 || index >= entrys.Count)
             return null;
-        var item = list.NewListViewItem("DebugLogItem");
+        var item = list.NewListViewItem(RowTemplateName);
         item?.GetComponent<DebugLogItem>()?.SetLogEntry(entrys[index]);
-        if (item?.GetComponent<Image>() is { } stripe)
-            stripe.Color = RowStripes[index % 2];
+        if (
+            item?.GetComponent<Image>() is { } stripe
+            && list.ItemTemplates[0].Template?.GetComponent<Image>() is { } made
+        )
+            stripe.Color = Stripe(made.Color, index);
         return item;
     }
 

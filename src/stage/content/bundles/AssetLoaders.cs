@@ -17,6 +17,7 @@ static class AssetLoaders
             EntryKind.Data => DataType(entry) ?? typeof(DataAsset),
             EntryKind.Manifest => typeof(BundleManifest),
             EntryKind.Model => typeof(Model),
+            EntryKind.Font => typeof(Font),
             _ => typeof(TextAsset),
         };
 
@@ -55,6 +56,8 @@ static class AssetLoaders
                 return BundleManifest.Load(label, bytes);
             case EntryKind.Model:
                 return ModelAssets.Load(bundle, entry, label, bytes);
+            case EntryKind.Font:
+                return FontDefinition.Load(label, bytes, name, checkOnly: false)!;
             default:
                 return new TextAsset(name, bytes);
         }

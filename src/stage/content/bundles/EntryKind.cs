@@ -23,6 +23,9 @@ public enum EntryKind : byte
 
     /// <summary>glTF, as a .glb file or .gltf text: a <see cref="Model"/>.</summary>
     Model,
+
+    /// <summary>A font by system family names (".font.json"): a <see cref="Font"/>.</summary>
+    Font,
 }
 
 public static class EntryKinds
@@ -46,6 +49,8 @@ public static class EntryKinds
             return EntryKind.Template;
         if (lower.EndsWith(".material.json", StringComparison.Ordinal))
             return EntryKind.Material;
+        if (lower.EndsWith(".font.json", StringComparison.Ordinal))
+            return EntryKind.Font;
         if (lower.EndsWith(".asset.json", StringComparison.Ordinal))
             return EntryKind.Data;
         if (lower.EndsWith(".glb", StringComparison.Ordinal) || lower.EndsWith(".gltf", StringComparison.Ordinal))

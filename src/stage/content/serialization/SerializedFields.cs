@@ -28,7 +28,7 @@ public sealed class SerializedField
 
     public Type Type { get; }
 
-    /// <summary>A settable property of a component: read from content, never written.</summary>
+    /// <summary>A settable property: read from content, never written.</summary>
     public bool IsProperty => m_Property is not null;
 
     public object? GetValue(object target) =>
@@ -46,8 +46,9 @@ public sealed class SerializedField
 /// <summary>
 /// The fields of a type that content fills: public instance fields and fields marked <see cref="SerializedAttribute"/>
 /// (an auto-property marked with <c>[field: Serialized]</c> is named after the property), from the type and its bases,
-/// minus <see cref="NonSerializedAttribute"/>, delegates and the engine's own bookkeeping. Components also take
-/// their public properties that can be read and set, so that a setter's own checks and updates run.
+/// minus <see cref="NonSerializedAttribute"/>, delegates and the engine's own bookkeeping. Every type also takes
+/// its public properties that can be read and set: a component's setter runs its own checks and updates, and
+/// plain data written with properties (a button's colours, a layout's padding) can come from content too.
 /// </summary>
 public static class SerializedFields
 {
@@ -92,25 +93,24 @@ public static class SerializedFields
                 fields.Add(new SerializedField(ContentName(field.Name), field));
             }
         }
-        if (typeof(Component).IsAssignableFrom(type))
-            foreach (var level in chain)
-            {
-                if (level.Assembly == typeof(EngineObject).Assembly && IsEngineBase(level))
-                    continue;
-                foreach (
-                    var property in level.GetProperties(
-                        BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly
-                    )
+        foreach (var level in chain)
+        {
+            if (level.Assembly == typeof(EngineObject).Assembly && IsEngineBase(level))
+                continue;
+            foreach (
+                var property in level.GetProperties(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly
                 )
-                    if (
-                        property is { CanRead: true, CanWrite: true }
-                        && property.GetIndexParameters().Length == 0
-                        && property.SetMethod!.IsPublic
-                        && !typeof(Delegate).IsAssignableFrom(property.PropertyType)
-                        && !fields.Any(f => f.Name == property.Name)
-                    )
-                        fields.Add(new SerializedField(property));
-            }
+            )
+                if (
+                    property is { CanRead: true, CanWrite: true }
+                    && property.GetIndexParameters().Length == 0
+                    && property.SetMethod!.IsPublic
+                    && !typeof(Delegate).IsAssignableFrom(property.PropertyType)
+                    && !fields.Any(f => f.Name == property.Name)
+                )
+                    fields.Add(new SerializedField(property));
+        }
         return fields;
     }
 

@@ -175,12 +175,7 @@ sealed class TemplateForest
         var made = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var roots = new List<SceneObject>();
         foreach (var root in Roots)
-        {
-            var built = Make(root, null, made);
-            // Held inactive while it is put together, so that no behaviour wakes before its fields are filled.
-            built.SetActive(false);
-            roots.Add(built);
-        }
+            roots.Add(Make(root, null, made));
         var reader = new ContentReader(File, new LocalResolver(this, assets, made));
         foreach (var node in All())
         foreach (var component in node.Components)
@@ -203,12 +198,12 @@ sealed class TemplateForest
     static SceneObject Make(ObjectNode node, Transform? parent, Dictionary<object, object> made)
     {
         var created = new SceneObject(node.Name) { Layer = node.Layer };
+        // A root is held inactive while it is put together, so that no behaviour wakes before its children are
+        // made and its fields are filled.
+        if (parent is null || !node.Active)
+            created.SetActive(false);
         if (parent is not null)
-        {
             created.Transform.SetParent(parent, worldPositionStays: false);
-            if (!node.Active)
-                created.SetActive(false);
-        }
         var transform = node.Transform ?? new TransformDefinition();
         created.Transform.LocalPosition = transform.Position;
         created.Transform.LocalRotation = transform.Rotation;

@@ -1,10 +1,9 @@
 using SkiaSharp;
-using Stage;
 using Svg.Skia;
 
-namespace Orvane.Desktop.Pack;
+namespace Stage;
 
-/// <summary>Rasterises SVG art into PNG at its own size, as the packer stores it.</summary>
+/// <summary>Rasterises SVG art into PNG at its own size, as packed content stores it.</summary>
 static class SvgArt
 {
     public static byte[] ToPng(string file, byte[] svg)
