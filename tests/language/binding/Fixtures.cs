@@ -74,6 +74,9 @@ public struct Point
     public override readonly string ToString() => "(" + X + "," + Y + ")";
 }
 
+/// <summary>A value type with the equality operators that the compiler writes for a record.</summary>
+public readonly record struct Cents(long Value);
+
 public class OnlyStatic
 {
     static OnlyStatic() { }

@@ -90,6 +90,18 @@ public class WrapperTests
     }
 
     [Fact]
+    public void EqualityGoesThroughTheHostOperatorWhereThereIsOne()
+    {
+        var five = New(typeof(Cents), V(5L));
+        Assert.True(five.scriptValue!.Equals(New(typeof(Cents), V(5L))));
+        Assert.False(five.scriptValue!.Equals(New(typeof(Cents), V(6L))));
+        Assert.Contains(
+            "调用函数出错 [Orvane.Tests.Binding.Cents.op_Equality]",
+            Error(() => five.scriptValue!.Equals(V("x")))
+        );
+    }
+
+    [Fact]
     public void EnumsByNameTextAndNumber()
     {
         var colour = TypeValue(typeof(Colour));

@@ -164,6 +164,16 @@ public class StringMethodTests
     public void FailuresAreWrappedNativeErrors(string self, string name, object[] args, string expected) =>
         Assert.Contains(expected, Error(() => On(self, name, args)));
 
+    [Theory]
+    [InlineData("{0")]
+    [InlineData("{x}")]
+    [InlineData("}")]
+    public void AMalformedFormatPatternFailsWithThePatternErrorAlone(string pattern) =>
+        Assert.EndsWith(
+            "is error : System.FormatException: Input string was not in a correct format.",
+            Error(() => On("", "csFormat", pattern, 1.0))
+        );
+
     [Fact]
     public void TextMethodsRefuseAThisThatIsNotText() =>
         Assert.StartsWith(

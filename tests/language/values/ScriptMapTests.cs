@@ -200,6 +200,10 @@ public class ScriptMapTests
             map.SetValue("c", Int(3));
         }
         map.Remove("missing");
+        var atLast = map.GetEnumerator();
+        while (atLast.MoveNext() && !atLast.Key.Equals(new ScriptValue("c"))) { }
+        map.SetValue("d", Int(4));
+        Assert.Throws<InvalidOperationException>(() => atLast.MoveNext());
         var last = map.GetEnumerator();
         while (last.MoveNext()) { }
         map.SetValue("a", Int(2));

@@ -117,8 +117,14 @@ public class ScriptUserdataObject : ScriptUserdata
 
     bool Compare(int index, ScriptValue right) => Operate(index, right).IsTrue;
 
+    /// <summary>
+    /// The host type's equality operator when it has one, called with this wrapper first; without one,
+    /// whether the right operand wraps this very object.
+    /// </summary>
     public override bool Equals(ScriptValue value) =>
-        value.tag == ScriptValue.scriptValueType && ReferenceEquals(value.scriptValue!.Value, m_Value);
+        m_UserdataType.GetOperator(UserdataOperator.EqualIndex) is null
+            ? value.tag == ScriptValue.scriptValueType && ReferenceEquals(value.scriptValue!.Value, m_Value)
+            : Compare(UserdataOperator.EqualIndex, value);
 
     public override bool Less(ScriptValue value) => Compare(UserdataOperator.LessIndex, value);
 

@@ -253,8 +253,8 @@ public partial class ScriptMap
     }
 
     /// <summary>
-    /// Walks the live map in entry order. A change to the map makes the next step fail, unless the
-    /// walk has already reported every entry it started with.
+    /// Walks the live map in entry order. A change to the map makes the next step fail, also the step
+    /// that would report the end; once the end is reported the walk is over and notices nothing more.
     /// </summary>
     public struct Enumerator : IEnumerator<KeyValuePair<object, ScriptValue>>
     {
@@ -283,10 +283,15 @@ public partial class ScriptMap
 
         public bool MoveNext()
         {
-            if (remaining == 0)
+            if (remaining < 0)
                 return false;
             if (version != map.version)
                 throw new InvalidOperationException(Modified);
+            if (remaining == 0)
+            {
+                remaining = -1;
+                return false;
+            }
             while (map.entries[++position].Next < -1) { }
             remaining--;
             return true;

@@ -87,7 +87,9 @@ public static class ProtoMap
 
     /// <summary>
     /// Walks the live map, calling back with (key, value) or (value, key). A change to the map inside
-    /// the callback makes the next step fail; returns the entries visited when a call returns false.
+    /// the callback makes the next step fail; the walk ends after the entries it started with without
+    /// asking for another step, so a change in the last call does no harm. Returns the entries visited
+    /// when a call returns false.
     /// </summary>
     static ScriptValue Walk(in ScriptValue thisObject, ScriptValue[] args, int length, bool valueFirst)
     {
@@ -97,7 +99,7 @@ public static class ProtoMap
         var buffer = new ScriptValue[2];
         var visited = 0;
         var walk = map.GetEnumerator();
-        while (walk.MoveNext())
+        for (var entries = map.Count; visited < entries && walk.MoveNext(); )
         {
             visited++;
             buffer[valueFirst ? 1 : 0] = walk.Key;

@@ -83,8 +83,18 @@ public static partial class ProtoString
             var values = new object?[length - 1];
             for (var i = 1; i < length; i++)
                 values[i - 1] = args[i].Value;
-            return new ScriptValue(string.Format(Culture, pattern, values));
+            try
+            {
+                return new ScriptValue(string.Format(Culture, pattern, values));
+            }
+            catch (FormatException error) when (error.Message.StartsWith(MalformedPattern, StringComparison.Ordinal))
+            {
+                // The platform appends where it stopped parsing; scripts see the pattern error's own text alone.
+                throw new FormatException(MalformedPattern);
+            }
         }
+
+        const string MalformedPattern = "Input string was not in a correct format.";
     }
 
     public sealed class isNullOrEmpty : OrvaneHandle
