@@ -86,16 +86,29 @@ public static partial class EngineUtil
     }
 
     /// <summary>
-    /// Plays the clip once on track 0 of the object's skeleton; a clip the skeleton lacks changes nothing. The
-    /// client draws skeletons in the interface with the same component as in the world.
+    /// Plays the clip once on track 0 of the object's skeleton graphic, else of its world skeleton; a clip the
+    /// skeleton lacks changes nothing.
     /// </summary>
     public static void PlaySpineUIAnimation(EngineObject? target, string? animationName)
     {
-        if (
-            ObjectOf(target)?.GetComponent<SkeletonAnimation>() is { } skeleton
-            && !string.IsNullOrEmpty(animationName)
+        if (ObjectOf(target) is not { } go || string.IsNullOrEmpty(animationName))
+            return;
+        if (go.GetComponent<SkeletonGraphic>() is { } graphic)
+        {
+            if (graphic.GetAnimation(animationName) is not null)
+                graphic.SetAnimation(0, animationName, false);
+        }
+        else if (
+            go.GetComponent<SkeletonAnimation>() is { } skeleton
             && skeleton.GetAnimation(animationName) is not null
         )
             skeleton.SetAnimation(0, animationName, false);
+    }
+
+    /// <summary>Whether the object's skeleton graphic catches the pointer; nothing without one.</summary>
+    public static void SetSpineUIRaycast(EngineObject? target, bool raycast)
+    {
+        if (ObjectOf(target)?.GetComponent<SkeletonGraphic>() is { } graphic)
+            graphic.RaycastTarget = raycast;
     }
 }

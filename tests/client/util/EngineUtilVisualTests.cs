@@ -134,8 +134,10 @@ public sealed class EngineUtilVisualTests : IDisposable
         Assert.Equal("[true,true,[4,3],[1,1.5]]", seen.Json());
     }
 
-    [Fact]
-    public void ASkeletonPlaysAClipOnceOnItsFirstTrackAndIgnoresOneItLacks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASkeletonPlaysAClipOnceOnItsFirstTrackAndIgnoresOneItLacks(bool inCanvas)
     {
         var data = ContentJson.FromJson<SkeletonData>(
             """
@@ -151,15 +153,32 @@ public sealed class EngineUtilVisualTests : IDisposable
         );
         data.Link();
         var figure = new SceneObject("figure");
-        var skeleton = figure.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonData = data;
-        skeleton.Initialize();
-        skeleton.SetAnimation(0, "idle", true);
+        Func<SkeletonAnimationState> state;
+        if (inCanvas)
+        {
+            figure.AddComponent<RectTransform>();
+            var graphic = figure.AddComponent<SkeletonGraphic>();
+            graphic.SkeletonData = data;
+            graphic.Initialize();
+            graphic.SetAnimation(0, "idle", true);
+            state = () => graphic.AnimationState!;
+        }
+        else
+        {
+            var skeleton = figure.AddComponent<SkeletonAnimation>();
+            skeleton.SkeletonData = data;
+            skeleton.Initialize();
+            skeleton.SetAnimation(0, "idle", true);
+            state = () => skeleton.State!;
+        }
         script.SetGlobal("figure", ScriptValue.CreateValue(figure));
         Run("EngineUtil.PlaySpineUIAnimation(figure, \"missing\")");
-        Assert.Equal("idle", skeleton.State!.GetCurrent(0)!.Clip.Name);
+        Assert.Equal("idle", state().GetCurrent(0)!.Clip.Name);
         Run("EngineUtil.PlaySpineUIAnimation(figure, \"wave\")");
-        var playing = skeleton.State!.GetCurrent(0)!;
+        var playing = state().GetCurrent(0)!;
         Assert.Equal(("wave", false), (playing.Clip.Name, playing.Loop));
+        Run("EngineUtil.SetSpineUIRaycast(figure, false)");
+        if (inCanvas)
+            Assert.False(figure.GetComponent<SkeletonGraphic>()!.RaycastTarget);
     }
 }

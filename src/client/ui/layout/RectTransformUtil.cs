@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stage;
 
 /// <summary>
@@ -9,10 +10,10 @@ using Stage;
 public static class RectTransformUtil
 {
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
-        RectTransformUtility.RectangleContainsScreenPoint(rect, screenPoint, null);
+        RectTransformUtility.RectangleContainsScreenPoint(Need(rect), screenPoint, null);
 
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
-        RectTransformUtility.RectangleContainsScreenPoint(rect, screenPoint, camera);
+        RectTransformUtility.RectangleContainsScreenPoint(Need(rect), screenPoint, camera);
 
     /// <summary>The point on the rectangle's plane in its space as though its own scale were one; zero on a miss.</summary>
     public static (bool, Vector2) ScreenPointToLocalPointInRectangle(
@@ -53,7 +54,12 @@ public static class RectTransformUtil
         Camera? camera
     )
     {
-        var hit = RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, screenPoint, camera, out var world);
+        var hit = RectTransformUtility.ScreenPointToWorldPointInRectangle(
+            Need(rect),
+            screenPoint,
+            camera,
+            out var world
+        );
         return (hit, world);
     }
 
@@ -69,19 +75,19 @@ public static class RectTransformUtil
 
     /// <summary>The screen point of the cell's centre.</summary>
     public static Vector2 CellToScreenPoint(Tilemap tilemap, Vector3Int cell, Camera? camera) =>
-        WorldToScreenPoint(camera, tilemap.GetCellCenterWorld(cell));
+        WorldToScreenPoint(camera, Need(tilemap).GetCellCenterWorld(cell));
 
     /// <summary>The world point of the tile map's local cell position (x + 0.5, y + 0.5, 0.5): a cell's centre, half a layer up.</summary>
     public static Vector3 CellToWorldPoint(Tilemap tilemap, float x, float y) =>
-        tilemap.CellToWorldInterpolated(new Vector3(x + 0.5f, y + 0.5f, 0.5f));
+        Need(tilemap).CellToWorldInterpolated(new Vector3(x + 0.5f, y + 0.5f, 0.5f));
 
-    public static Vector3Int WorldToCell(GridLayout grid, Vector3 worldPoint) => grid.WorldToCell(worldPoint);
+    public static Vector3Int WorldToCell(GridLayout grid, Vector3 worldPoint) => Need(grid).WorldToCell(worldPoint);
 
     public static Vector3Int ScreenToCell(GridLayout grid, Vector2 screenPoint, Camera? camera) =>
-        grid.WorldToCell(ScreenToWorldPoint(screenPoint, camera));
+        Need(grid).WorldToCell(ScreenToWorldPoint(screenPoint, camera));
 
     public static Vector3Int ScreenToCell(GridLayout grid, Vector3 screenPoint, Camera? camera) =>
-        grid.WorldToCell(ScreenToWorldPoint(screenPoint, camera));
+        Need(grid).WorldToCell(ScreenToWorldPoint(screenPoint, camera));
 
     /// <summary>Where the cell's centre, as the tile camera sees it, lies in the rectangle seen through its own camera.</summary>
     public static (bool, Vector2) CellToLocalPointInRectangle(
@@ -94,5 +100,9 @@ public static class RectTransformUtil
 
     /// <summary>Places the object at the grid's local cell position (x + 0.5, y + 0.5, 0): on a cell's centre, in layer 0.</summary>
     public static void SetPosition(SceneObject obj, GridLayout grid, float x, float y) =>
-        obj.Transform.Position = grid.CellToWorldInterpolated(new Vector3(x + 0.5f, y + 0.5f, 0));
+        Need(obj).Transform.Position = Need(grid).CellToWorldInterpolated(new Vector3(x + 0.5f, y + 0.5f, 0));
+
+    /// <summary>The argument itself; a missing one is an error that names it, not a fault deep in a conversion.</summary>
+    static T Need<T>(T? value, [CallerArgumentExpression(nameof(value))] string? name = null)
+        where T : class => value ?? throw new ArgumentNullException(name);
 }

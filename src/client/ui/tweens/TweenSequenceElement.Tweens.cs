@@ -51,6 +51,23 @@ public sealed partial class TweenSequenceElement
             ),
             AnimationType.Color => ColorTween(),
             AnimationType.Fade => Fade(),
+            AnimationType.Text => Label() is { } typed
+                ? Tweens
+                    .Text(
+                        () => typed.Text,
+                        v => typed.Text = v,
+                        endValueString ?? "",
+                        duration,
+                        optionalBool0,
+                        optionalScrambleMode,
+                        optionalString
+                    )
+                    .SetTarget(typed)
+                : null,
+            AnimationType.FontSize => targetType == TargetType.Text
+                ? Target<Text>()?.DOFontSize(endValueFloat, duration)
+                : RichText()?.DOFontSize(endValueFloat, duration),
+            AnimationType.ScrollSize => Target<Scrollbar>()?.DOScrollSize(endValueFloat, duration),
             AnimationType.UIWidthHeight => Target<RectTransform>() is { } rect
                 ? Tweens
                     .To(
@@ -85,14 +102,29 @@ public sealed partial class TweenSequenceElement
             AnimationType.CameraOrthoSize => Target<Camera>()?.OrthographicSizeTo(endValueFloat, duration),
             AnimationType.CameraPixelRect => Target<Camera>()?.PixelRectTo(endValueRect, duration),
             AnimationType.CameraRect => Target<Camera>()?.RectTo(endValueRect, duration),
+            AnimationType.NumberText => targetType == TargetType.Text
+                ? Target<Text>()?.DONumberText(endValueLong, duration)
+                : RichText()?.DONumberText(endValueLong, duration),
             AnimationType.LocalEulerAngles => ObjectTransform?.DOLocalEulerAngles(endValueV3, duration),
+            AnimationType.MaxNumberText => targetType == TargetType.Text
+                ? Target<Text>()?.DOMaxNumberText(optionalLong, endValueLong, duration)
+                : RichText()?.DOMaxNumberText(optionalLong, endValueLong, duration),
             AnimationType.AnchoredPosition => ObjectTransform is RectTransform rect
                 ? AnchoredMove(rect, endValueV3)
                 : null,
-            // Labels, font sizes, scroll bars and counters need widget kinds this build does not have.
             _ => null,
         };
     }
+
+    /// <summary>The target as a label of the kind configured: a legacy text, or a rich-text label.</summary>
+    TextGraphic? Label() => targetType == TargetType.Text ? Target<Text>() : RichText();
+
+    /// <summary>
+    /// The target as a rich-text label, for either rich-text kind: labels in the world and in the interface are the
+    /// same component here.
+    /// </summary>
+    RichLabel? RichText() =>
+        targetType is TargetType.RichTextMesh or TargetType.RichTextUI ? Target<RichLabel>() : null;
 
     Tweener? Move()
     {
@@ -179,6 +211,9 @@ public sealed partial class TweenSequenceElement
                 : null,
             TargetType.Renderer => Target<Renderer>()?.Material.ColorTo(endValueColor, duration),
             TargetType.SpriteRenderer => Target<SpriteRenderer>()?.ColorTo(endValueColor, duration),
+            TargetType.Text or TargetType.RichTextMesh or TargetType.RichTextUI => Label() is { } label
+                ? Tweens.To(() => label.Color, c => label.Color = c, endValueColor, duration).SetTarget(label)
+                : null,
             _ => null,
         };
 
@@ -203,6 +238,11 @@ public sealed partial class TweenSequenceElement
                 : null,
             TargetType.Renderer => Target<Renderer>()?.Material.FadeTo(endValueFloat, duration),
             TargetType.SpriteRenderer => Target<SpriteRenderer>()?.FadeTo(endValueFloat, duration),
+            TargetType.Text or TargetType.RichTextMesh or TargetType.RichTextUI => Label() is { } label
+                ? Tweens
+                    .To(() => label.Color.A, a => label.Color = label.Color with { A = a }, endValueFloat, duration)
+                    .SetTarget(label)
+                : null,
             _ => null,
         };
 

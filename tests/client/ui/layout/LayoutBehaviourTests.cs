@@ -159,6 +159,16 @@ public sealed class LayoutBehaviourTests : IDisposable
         // (520, 370) is 20 right of and 20 above the panel's centre; the rectangle's own scale is left out.
         Assert.Equal("[true,20,20,20,20,2,true,false]", stage.Script.GetGlobal("inside").Get<ScriptArray>()!.Json());
         Assert.Equal("[7,4.5,0.5,0,3,4]", stage.Script.GetGlobal("cells").Get<ScriptArray>()!.Json());
+        // A missing map, grid or rectangle is an error that names it.
+        foreach (
+            var (call, name) in new[]
+            {
+                ("Util.CellToWorldPoint(null, 3, 4)", "tilemap"),
+                ("Util.SetPosition(EngineUtil.NewGameObject(\"p\"), null, 3, 4)", "grid"),
+                ("Util.RectangleContainsScreenPoint(null, V2(1, 2))", "rect"),
+            }
+        )
+            Assert.Contains($"(Parameter '{name}')", Assert.ThrowsAny<Exception>(() => stage.Run(call)).Message);
     }
 
     [Fact]

@@ -135,6 +135,41 @@ public sealed class FrameTweenScriptTests : IDisposable
     }
 
     [Fact]
+    public void AnActiveAnimationPlaysItsClipOnceAndReportsTheEndOncePerPlay()
+    {
+        var door = new SceneObject("door");
+        var animation = door.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        var clip = new AnimationClip("open");
+        clip.SetCurve("", typeof(Transform), "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 2f));
+        animation.AddClip(clip, "open");
+        script.SetGlobal("door", ScriptValue.CreateValue(door));
+        Run(
+            """
+            Active = importType("ActiveAnimation")
+            seen.add(Active.Play(made, "open") == null)
+            a = Active.Play(door, "open")
+            a.onFinished = function(sender) { seen.add("done " + door.Transform.LocalPosition.X) }
+            function watch() { seen.add([door.Transform.LocalPosition.X, a.isPlaying, a.Enabled]) }
+            """
+        );
+        for (var i = 0; i < 5; i++)
+        {
+            stage.Frames();
+            Run("watch()");
+        }
+        // Sampled again later, a finished clip says nothing more; a new play reports again.
+        Run("a.Reset()");
+        stage.Frames();
+        Run("seen.add(door.Transform.LocalPosition.X) a.Play(\"open\")");
+        stage.Frames(4);
+        Assert.Equal(
+            """[true,[0.5,true,true],[1,true,true],[1.5,true,true],"done 2",[2,false,false],[2,false,false],0,"done 2"]""",
+            seen.Json()
+        );
+    }
+
+    [Fact]
     public void AFinishedTweenerMessagesItsReceiver()
     {
         var receiver = new SceneObject("receiver");

@@ -195,4 +195,73 @@ public sealed class TweenSequenceScriptTests : IDisposable
         // Half way along the flat-ended curve is half way: 2 + 8 × 0.5.
         Assert.Equal(6f, mover.Transform.LocalPosition.X, 4);
     }
+
+    [Fact]
+    public void LabelsCountTypeFadeAndResizeAndAScrollBarShrinks()
+    {
+        T Widget<T>(string name)
+            where T : Component, new()
+        {
+            var go = new SceneObject(name);
+            go.AddComponent<RectTransform>();
+            return go.AddComponent<T>();
+        }
+        var typed = Widget<Stage.Text>("typed");
+        var sized = Widget<Stage.Text>("sized");
+        var counted = Widget<RichLabel>("counted");
+        counted.Text = "1,000";
+        var capped = Widget<RichLabel>("capped");
+        capped.Text = "2/10";
+        var bar = Widget<Scrollbar>("bar");
+        bar.Size = 1f;
+        Element On(Element.AnimationType kind, Component target, Element.TargetType type, Action<Element> set) =>
+            Step(
+                kind,
+                target.SceneObject,
+                e =>
+                {
+                    e.appendType = Element.TweenSequenceAppendType.Join;
+                    e.target = target;
+                    e.targetType = type;
+                    set(e);
+                }
+            );
+        var component = new SceneObject("owner").AddComponent<DOTweenSequence>();
+        component.elements =
+        [
+            On(Element.AnimationType.Text, typed, Element.TargetType.Text, e => e.endValueString = "abcd"),
+            On(
+                Element.AnimationType.FontSize,
+                sized,
+                Element.TargetType.Text,
+                e =>
+                {
+                    e.endValueFloat = 20.9f;
+                    e.activeBegin = true;
+                    e.beginValueFloat = 10f;
+                }
+            ),
+            On(Element.AnimationType.NumberText, counted, Element.TargetType.RichTextUI, e => e.endValueLong = 3000),
+            On(Element.AnimationType.Fade, counted, Element.TargetType.RichTextUI, e => e.endValueFloat = 0f),
+            On(
+                Element.AnimationType.MaxNumberText,
+                capped,
+                Element.TargetType.RichTextMesh,
+                e =>
+                {
+                    e.endValueLong = 10;
+                    e.optionalLong = 10;
+                }
+            ),
+            On(Element.AnimationType.ScrollSize, bar, Element.TargetType.Unset, e => e.endValueFloat = 0.5f),
+            // A rich-text kind configured for a legacy text is another kind than the target's: no step.
+            On(Element.AnimationType.NumberText, sized, Element.TargetType.RichTextUI, e => e.endValueLong = 99),
+        ];
+        component.GetSequence();
+        string Shown() => $"{typed.Text}|{sized.FontSize}|{counted.Text}|{counted.Color.A}|{capped.Text}|{bar.Size}";
+        stage.Frames();
+        var half = Shown();
+        stage.Frames(2);
+        Assert.Equal(["ab|15|2,000|0.5|6/10|0.75", "abcd|20|3,000|0|10|0.5"], [half, Shown()]);
+    }
 }
