@@ -7,6 +7,12 @@ var output = new Output(sample);
 var island = new IslandLayout();
 Terrain.Write(output, island);
 Props.Write(output);
+Interface.Write(output);
+Buildings.Write(output);
+Hero.Write(output);
+output.Bytes("bundles/actors/hero3d.glb", Model.Hero());
+Sounds.Write(output);
+Effects.Write(output);
 Console.WriteLine($"{output.Written} files written to {sample}");
 
 static string FindSample()
