@@ -32,7 +32,10 @@ static class Buildings
             var kind = s_Kinds[i];
             var (svg, pivot) = Picture(kind);
             output.Sprite($"bundles/buildings/art/{kind.Name}_sprite.svg", svg, pivot);
-            output.Text($"bundles/buildings/{kind.Name}.template.json", Props.SpriteTemplate(kind.Name, $"art/{kind.Name}_sprite.svg", 10));
+            output.Text(
+                $"bundles/buildings/{kind.Name}.template.json",
+                Props.SpriteTemplate(kind.Name, $"art/{kind.Name}_sprite.svg", 10)
+            );
             table.Append(
                 $"  {{\"id\": {i + 1}, \"name\": \"{kind.Name}\", \"visual\": \"{kind.Name}\", \"footprint\": [{kind.Width}, {kind.Height}], \"price\": {kind.Price}}}"
             );
@@ -46,7 +49,13 @@ static class Buildings
     static Svg Footprint(string colour)
     {
         var svg = new Svg((int)CellW, (int)CellH);
-        Vector2[] diamond = [new(CellW / 2, 4), new(CellW - 6, CellH / 2), new(CellW / 2, CellH - 4), new(6, CellH / 2)];
+        Vector2[] diamond =
+        [
+            new(CellW / 2, 4),
+            new(CellW - 6, CellH / 2),
+            new(CellW / 2, CellH - 4),
+            new(6, CellH / 2),
+        ];
         svg.Path(Svg.Polygon(diamond), colour, "#ffffff", 4, 0.75);
         return svg;
     }
@@ -60,14 +69,29 @@ static class Buildings
         var svg = new Svg((int)footW + 20, (int)(footH + height));
         var centre = new Vector2(svg.Width / 2f, svg.Height - footH / 2 - 6);
         // The ground the building stands on: a soft path-coloured plot.
-        Vector2[] plot = [new(centre.X, centre.Y - footH / 2 + 6), new(centre.X + footW / 2 - 8, centre.Y), new(centre.X, centre.Y + footH / 2 - 6), new(centre.X - footW / 2 + 8, centre.Y)];
+        Vector2[] plot =
+        [
+            new(centre.X, centre.Y - footH / 2 + 6),
+            new(centre.X + footW / 2 - 8, centre.Y),
+            new(centre.X, centre.Y + footH / 2 - 6),
+            new(centre.X - footW / 2 + 8, centre.Y),
+        ];
         svg.Path(Svg.Smooth(plot), "#e9cf96", OutlineSoft, 3, 0.9);
         kind.Draw(svg, centre, footW, footH);
         return (svg, new Vector2(centre.X / svg.Width, 1 - centre.Y / svg.Height));
     }
 
     /// <summary>An isometric box: its left and right walls and its top, the left wall lit.</summary>
-    static void Box(Svg svg, Vector2 bottom, float halfW, float halfH, float tall, string wall, string wallDark, string? top = null)
+    static void Box(
+        Svg svg,
+        Vector2 bottom,
+        float halfW,
+        float halfH,
+        float tall,
+        string wall,
+        string wallDark,
+        string? top = null
+    )
     {
         var left = bottom + new Vector2(-halfW, -halfH);
         var right = bottom + new Vector2(halfW, -halfH);
@@ -75,7 +99,12 @@ static class Buildings
         svg.Path(Svg.Polygon([bottom, left, left + up, bottom + up]), wall, Outline, 3.5);
         svg.Path(Svg.Polygon([bottom, bottom + up, right + up, right]), wallDark, Outline, 3.5);
         if (top is not null)
-            svg.Path(Svg.Polygon([bottom + up, left + up, bottom + up + new Vector2(0, -2 * halfH), right + up]), top, Outline, 3.5);
+            svg.Path(
+                Svg.Polygon([bottom + up, left + up, bottom + up + new Vector2(0, -2 * halfH), right + up]),
+                top,
+                Outline,
+                3.5
+            );
     }
 
     static Svg Cottage(Svg svg, Vector2 c, float w, float h)
@@ -89,14 +118,45 @@ static class Buildings
         var ridge = left + new Vector2(w * 0.16f, -h * 0.16f - 70);
         var ridgeFront = ridge + (front - left);
         var gable = ridge + new Vector2(w * 0.32f, 0);
-        svg.Path(Svg.Polygon([front + new Vector2(0, 8), left + new Vector2(-14, 6), ridge, ridgeFront]), Roof, Outline, 3.5);
-        svg.Path(Svg.Polygon([front + new Vector2(0, 8), ridgeFront, gable, right + new Vector2(14, 6)]), RoofDark, Outline, 3.5);
-        svg.Path($"M{Svg.N(left.X + 4)},{Svg.N(left.Y)} L{Svg.N(ridge.X)},{Svg.N(ridge.Y + 6)}", "none", "#f4937d", 5, 0.8);
+        svg.Path(
+            Svg.Polygon([front + new Vector2(0, 8), left + new Vector2(-14, 6), ridge, ridgeFront]),
+            Roof,
+            Outline,
+            3.5
+        );
+        svg.Path(
+            Svg.Polygon([front + new Vector2(0, 8), ridgeFront, gable, right + new Vector2(14, 6)]),
+            RoofDark,
+            Outline,
+            3.5
+        );
+        svg.Path(
+            $"M{Svg.N(left.X + 4)},{Svg.N(left.Y)} L{Svg.N(ridge.X)},{Svg.N(ridge.Y + 6)}",
+            "none",
+            "#f4937d",
+            5,
+            0.8
+        );
         // Door and windows on the lit wall.
         var door = bottom + new Vector2(-w * 0.14f, -h * 0.14f);
-        svg.Path(Svg.Polygon([door, door + new Vector2(-22, -11), door + new Vector2(-22, -53), door + new Vector2(0, -42)]), Wood, Outline, 3);
+        svg.Path(
+            Svg.Polygon([door, door + new Vector2(-22, -11), door + new Vector2(-22, -53), door + new Vector2(0, -42)]),
+            Wood,
+            Outline,
+            3
+        );
         var window = bottom + new Vector2(w * 0.16f, -h * 0.16f - 34);
-        svg.Path(Svg.Polygon([window, window + new Vector2(24, -12), window + new Vector2(24, -36), window + new Vector2(0, -24)]), "#9fd8f0", Outline, 3);
+        svg.Path(
+            Svg.Polygon([
+                window,
+                window + new Vector2(24, -12),
+                window + new Vector2(24, -36),
+                window + new Vector2(0, -24),
+            ]),
+            "#9fd8f0",
+            Outline,
+            3
+        );
         svg.Rect(ridge.X + 30, ridge.Y - 10, 16, 34, 3, StoneDark, Outline, 3);
         return svg;
     }
@@ -104,9 +164,22 @@ static class Buildings
     static Svg Windmill(Svg svg, Vector2 c, float w, float h)
     {
         var bottom = c + new Vector2(0, h * 0.22f);
-        svg.Path($"M{Svg.N(bottom.X - 60)},{Svg.N(bottom.Y - 20)} L{Svg.N(bottom.X - 40)},{Svg.N(bottom.Y - 190)} L{Svg.N(bottom.X + 40)},{Svg.N(bottom.Y - 190)} L{Svg.N(bottom.X + 60)},{Svg.N(bottom.Y - 20)} Q{Svg.N(bottom.X)},{Svg.N(bottom.Y + 10)} {Svg.N(bottom.X - 60)},{Svg.N(bottom.Y - 20)} Z", Wall, Outline, 3.5);
-        svg.Path($"M{Svg.N(bottom.X + 10)},{Svg.N(bottom.Y - 186)} L{Svg.N(bottom.X + 40)},{Svg.N(bottom.Y - 190)} L{Svg.N(bottom.X + 60)},{Svg.N(bottom.Y - 20)} Q{Svg.N(bottom.X + 35)},{Svg.N(bottom.Y - 8)} {Svg.N(bottom.X + 18)},{Svg.N(bottom.Y - 6)} Z", WallDark);
-        svg.Path($"M{Svg.N(bottom.X - 52)},{Svg.N(bottom.Y - 186)} Q{Svg.N(bottom.X)},{Svg.N(bottom.Y - 260)} {Svg.N(bottom.X + 52)},{Svg.N(bottom.Y - 186)} Z", Roof, Outline, 3.5);
+        svg.Path(
+            $"M{Svg.N(bottom.X - 60)},{Svg.N(bottom.Y - 20)} L{Svg.N(bottom.X - 40)},{Svg.N(bottom.Y - 190)} L{Svg.N(bottom.X + 40)},{Svg.N(bottom.Y - 190)} L{Svg.N(bottom.X + 60)},{Svg.N(bottom.Y - 20)} Q{Svg.N(bottom.X)},{Svg.N(bottom.Y + 10)} {Svg.N(bottom.X - 60)},{Svg.N(bottom.Y - 20)} Z",
+            Wall,
+            Outline,
+            3.5
+        );
+        svg.Path(
+            $"M{Svg.N(bottom.X + 10)},{Svg.N(bottom.Y - 186)} L{Svg.N(bottom.X + 40)},{Svg.N(bottom.Y - 190)} L{Svg.N(bottom.X + 60)},{Svg.N(bottom.Y - 20)} Q{Svg.N(bottom.X + 35)},{Svg.N(bottom.Y - 8)} {Svg.N(bottom.X + 18)},{Svg.N(bottom.Y - 6)} Z",
+            WallDark
+        );
+        svg.Path(
+            $"M{Svg.N(bottom.X - 52)},{Svg.N(bottom.Y - 186)} Q{Svg.N(bottom.X)},{Svg.N(bottom.Y - 260)} {Svg.N(bottom.X + 52)},{Svg.N(bottom.Y - 186)} Z",
+            Roof,
+            Outline,
+            3.5
+        );
         svg.Rect(bottom.X - 14, bottom.Y - 52, 28, 44, 12, Wood, Outline, 3);
         var hub = new Vector2(bottom.X, bottom.Y - 170);
         for (var k = 0; k < 4; k++)
@@ -118,7 +191,12 @@ static class Buildings
             var b = hub + dir * 118;
             svg.Line(a, b, Outline, 9);
             svg.Line(a, b, Wood, 5);
-            svg.Path(Svg.Polygon([hub + dir * 40, b, b + side * 26, hub + dir * 40 + side * 22]), "#fff8ea", Outline, 3);
+            svg.Path(
+                Svg.Polygon([hub + dir * 40, b, b + side * 26, hub + dir * 40 + side * 22]),
+                "#fff8ea",
+                Outline,
+                3
+            );
         }
         svg.Circle(hub.X, hub.Y, 12, WoodDark, Outline, 3);
         return svg;
@@ -149,7 +227,17 @@ static class Buildings
                 a2 = Vector2.Lerp(bottom, postR, (t1 - 0.5f) * 2) + new Vector2(0, -150);
             }
             var colour = k % 2 == 0 ? Roof : "#fff8ea";
-            svg.Path(Svg.Polygon([a, a2, a2 + new Vector2(0, -60) + (a2.X < bottom.X + 1 ? new Vector2(20, -10) : new Vector2(-20, -10)), a + new Vector2(0, -60) + (a.X < bottom.X ? new Vector2(20, -10) : new Vector2(-20, -10))]), colour, Outline, 3);
+            svg.Path(
+                Svg.Polygon([
+                    a,
+                    a2,
+                    a2 + new Vector2(0, -60) + (a2.X < bottom.X + 1 ? new Vector2(20, -10) : new Vector2(-20, -10)),
+                    a + new Vector2(0, -60) + (a.X < bottom.X ? new Vector2(20, -10) : new Vector2(-20, -10)),
+                ]),
+                colour,
+                Outline,
+                3
+            );
         }
         return svg;
     }
@@ -163,13 +251,37 @@ static class Buildings
             var y1 = y0 - 55;
             var hw0 = 44 - band * 6;
             var hw1 = 44 - (band + 1) * 6;
-            svg.Path(Svg.Polygon([new(bottom.X - hw0, y0), new(bottom.X - hw1, y1), new(bottom.X + hw1, y1), new(bottom.X + hw0, y0)]), band % 2 == 0 ? "#fff8ea" : Red, Outline, 3.5);
-            svg.Path(Svg.Polygon([new(bottom.X + 8, y0), new(bottom.X + 8, y1), new(bottom.X + hw1, y1), new(bottom.X + hw0, y0)]), "#000000", opacity: 0.12);
+            svg.Path(
+                Svg.Polygon([
+                    new(bottom.X - hw0, y0),
+                    new(bottom.X - hw1, y1),
+                    new(bottom.X + hw1, y1),
+                    new(bottom.X + hw0, y0),
+                ]),
+                band % 2 == 0 ? "#fff8ea" : Red,
+                Outline,
+                3.5
+            );
+            svg.Path(
+                Svg.Polygon([
+                    new(bottom.X + 8, y0),
+                    new(bottom.X + 8, y1),
+                    new(bottom.X + hw1, y1),
+                    new(bottom.X + hw0, y0),
+                ]),
+                "#000000",
+                opacity: 0.12
+            );
         }
         var top = bottom.Y - 220;
         svg.Rect(bottom.X - 26, top - 40, 52, 40, 6, "#fff3a0", Outline, 3.5);
         svg.Circle(bottom.X, top - 20, 30, "#fff3a0", opacity: 0.5);
-        svg.Path($"M{Svg.N(bottom.X - 34)},{Svg.N(top - 40)} L{Svg.N(bottom.X)},{Svg.N(top - 80)} L{Svg.N(bottom.X + 34)},{Svg.N(top - 40)} Z", Roof, Outline, 3.5);
+        svg.Path(
+            $"M{Svg.N(bottom.X - 34)},{Svg.N(top - 40)} L{Svg.N(bottom.X)},{Svg.N(top - 80)} L{Svg.N(bottom.X + 34)},{Svg.N(top - 40)} Z",
+            Roof,
+            Outline,
+            3.5
+        );
         svg.Rect(bottom.X - 40, top - 4, 80, 10, 4, StoneDark, Outline, 3);
         return svg;
     }

@@ -14,9 +14,18 @@ static class Effects
         output.Sprite("bundles/effects/art/click_ring_sprite.svg", Ring(), new Vector2(0.5f, 0.5f));
         output.Sprite("bundles/effects/art/click_splash_sprite.svg", Splash(), new Vector2(0.5f, 0.3f));
         output.Sprite("bundles/effects/art/clear_puff_sprite.svg", Puff(), new Vector2(0.5f, 0.3f));
-        output.Text("bundles/effects/click_ring.template.json", Props.SpriteTemplate("click_ring", "art/click_ring_sprite.svg", 20));
-        output.Text("bundles/effects/click_splash.template.json", Props.SpriteTemplate("click_splash", "art/click_splash_sprite.svg", 20));
-        output.Text("bundles/effects/clear_puff.template.json", Props.SpriteTemplate("clear_puff", "art/clear_puff_sprite.svg", 450));
+        output.Text(
+            "bundles/effects/click_ring.template.json",
+            Props.SpriteTemplate("click_ring", "art/click_ring_sprite.svg", 20)
+        );
+        output.Text(
+            "bundles/effects/click_splash.template.json",
+            Props.SpriteTemplate("click_splash", "art/click_splash_sprite.svg", 20)
+        );
+        output.Text(
+            "bundles/effects/clear_puff.template.json",
+            Props.SpriteTemplate("clear_puff", "art/clear_puff_sprite.svg", 450)
+        );
         output.Text(
             "bundles/datatable/EffectDataTable.asset.json",
             """
@@ -61,7 +70,9 @@ static class Effects
     {
         var svg = new Svg(140, 120);
         svg.Ellipse(70, 90, 60, 20, "none", "#ffffff", 6, 0.85);
-        foreach (var (x, y, r) in new[] { (40f, 50f, 9f), (70f, 30f, 11f), (100f, 50f, 9f), (55f, 70f, 6f), (88f, 68f, 6f) })
+        foreach (
+            var (x, y, r) in new[] { (40f, 50f, 9f), (70f, 30f, 11f), (100f, 50f, 9f), (55f, 70f, 6f), (88f, 68f, 6f) }
+        )
         {
             svg.Circle(x, y, r, "#ffffff", OutlineSoft, 2.5, 0.95);
             svg.Circle(x - r * 0.3, y - r * 0.3, r * 0.35, ShallowLight);
@@ -72,7 +83,14 @@ static class Effects
     static Svg Puff()
     {
         var svg = new Svg(200, 160);
-        (float X, float Y, float R)[] puffs = [(60, 100, 34), (100, 80, 44), (140, 100, 34), (80, 120, 30), (120, 120, 30)];
+        (float X, float Y, float R)[] puffs =
+        [
+            (60, 100, 34),
+            (100, 80, 44),
+            (140, 100, 34),
+            (80, 120, 30),
+            (120, 120, 30),
+        ];
         foreach (var (x, y, r) in puffs)
             svg.Circle(x, y, r, "#f4efe6", OutlineSoft, 5);
         foreach (var (x, y, r) in puffs)
@@ -80,7 +98,12 @@ static class Effects
         foreach (var (x, y, r) in puffs)
             svg.Circle(x - r * 0.25f, y - r * 0.3f, r * 0.6f, "#ffffff");
         foreach (var (x, y) in new[] { (30f, 50f), (170f, 46f), (100f, 20f) })
-            svg.Path($"M{x},{y - 10} L{x + 3},{y - 3} L{x + 10},{y} L{x + 3},{y + 3} L{x},{y + 10} L{x - 3},{y + 3} L{x - 10},{y} L{x - 3},{y - 3} Z", Gold, Outline, 2);
+            svg.Path(
+                $"M{x},{y - 10} L{x + 3},{y - 3} L{x + 10},{y} L{x + 3},{y + 3} L{x},{y + 10} L{x - 3},{y + 3} L{x - 10},{y} L{x - 3},{y - 3} Z",
+                Gold,
+                Outline,
+                2
+            );
         return svg;
     }
 }

@@ -19,7 +19,11 @@ static class Hero
         {
             output.Sprite($"bundles/actors/hero2d/{facing}_idle.svg", Frame(facing == "front", 0, false), Pivot);
             for (var step = 1; step <= 4; step++)
-                output.Sprite($"bundles/actors/hero2d/{facing}_walk{step}.svg", Frame(facing == "front", step, true), Pivot);
+                output.Sprite(
+                    $"bundles/actors/hero2d/{facing}_walk{step}.svg",
+                    Frame(facing == "front", step, true),
+                    Pivot
+                );
         }
         output.Text(
             "bundles/actors/Hero2D.template.json",
@@ -83,11 +87,32 @@ static class Hero
             svg.Path($"M{Svg.N(head.X - 5)},{Svg.N(head.Y + 14)} q5,4 10,0", "none", Outline, 2.5);
         }
         else
-            svg.Path($"M{Svg.N(head.X - 27)},{Svg.N(head.Y)} Q{Svg.N(head.X)},{Svg.N(head.Y + 34)} {Svg.N(head.X + 27)},{Svg.N(head.Y)} Z", "#8a5a3a", Outline, 3);
+            svg.Path(
+                $"M{Svg.N(head.X - 27)},{Svg.N(head.Y)} Q{Svg.N(head.X)},{Svg.N(head.Y + 34)} {Svg.N(head.X + 27)},{Svg.N(head.Y)} Z",
+                "#8a5a3a",
+                Outline,
+                3
+            );
         svg.Ellipse(head.X, head.Y - 14, 44, 13, "#f2cf6a", Outline, 3.5);
-        svg.Path($"M{Svg.N(head.X - 24)},{Svg.N(head.Y - 16)} Q{Svg.N(head.X - 22)},{Svg.N(head.Y - 46)} {Svg.N(head.X)},{Svg.N(head.Y - 46)} Q{Svg.N(head.X + 22)},{Svg.N(head.Y - 46)} {Svg.N(head.X + 24)},{Svg.N(head.Y - 16)} Z", "#f2cf6a", Outline, 3.5);
-        svg.Path($"M{Svg.N(head.X - 23)},{Svg.N(head.Y - 22)} Q{Svg.N(head.X)},{Svg.N(head.Y - 14)} {Svg.N(head.X + 23)},{Svg.N(head.Y - 22)}", "none", Red, 6);
-        svg.Path($"M{Svg.N(head.X - 14)},{Svg.N(head.Y - 38)} Q{Svg.N(head.X - 6)},{Svg.N(head.Y - 44)} {Svg.N(head.X + 4)},{Svg.N(head.Y - 42)}", "none", "#fff3b0", 4, 0.9);
+        svg.Path(
+            $"M{Svg.N(head.X - 24)},{Svg.N(head.Y - 16)} Q{Svg.N(head.X - 22)},{Svg.N(head.Y - 46)} {Svg.N(head.X)},{Svg.N(head.Y - 46)} Q{Svg.N(head.X + 22)},{Svg.N(head.Y - 46)} {Svg.N(head.X + 24)},{Svg.N(head.Y - 16)} Z",
+            "#f2cf6a",
+            Outline,
+            3.5
+        );
+        svg.Path(
+            $"M{Svg.N(head.X - 23)},{Svg.N(head.Y - 22)} Q{Svg.N(head.X)},{Svg.N(head.Y - 14)} {Svg.N(head.X + 23)},{Svg.N(head.Y - 22)}",
+            "none",
+            Red,
+            6
+        );
+        svg.Path(
+            $"M{Svg.N(head.X - 14)},{Svg.N(head.Y - 38)} Q{Svg.N(head.X - 6)},{Svg.N(head.Y - 44)} {Svg.N(head.X + 4)},{Svg.N(head.Y - 42)}",
+            "none",
+            "#fff3b0",
+            4,
+            0.9
+        );
         return svg;
     }
 }

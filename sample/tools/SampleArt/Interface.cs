@@ -10,7 +10,8 @@ static class Interface
 
     public static void Write(Output output)
     {
-        void Put(string name, Svg svg) => output.Sprite($"bundles/ui/{name}.svg", svg, new Vector2(0.5f, 0.5f), UiPixelsPerUnit);
+        void Put(string name, Svg svg) =>
+            output.Sprite($"bundles/ui/{name}.svg", svg, new Vector2(0.5f, 0.5f), UiPixelsPerUnit);
         Put("panel", PanelArt(600, 420, true));
         Put("panel_small", PanelArt(360, 140, false));
         Put("toast", Toast());
@@ -99,7 +100,12 @@ static class Interface
         svg.Circle(c, c, r, GoldDark, Outline, size / 24f);
         svg.Circle(c - 1, c - 2, r * 0.84f, Gold);
         svg.Path(Star(c - 1, c - 1, r * 0.45f, r * 0.2f), GoldDark, opacity: 0.8);
-        svg.Path($"M{Svg.N(c - r * 0.6)},{Svg.N(c - r * 0.3)} A{Svg.N(r * 0.7)},{Svg.N(r * 0.7)} 0 0 1 {Svg.N(c + r * 0.1)},{Svg.N(c - r * 0.7)}", "none", GoldLight, size / 16f);
+        svg.Path(
+            $"M{Svg.N(c - r * 0.6)},{Svg.N(c - r * 0.3)} A{Svg.N(r * 0.7)},{Svg.N(r * 0.7)} 0 0 1 {Svg.N(c + r * 0.1)},{Svg.N(c - r * 0.7)}",
+            "none",
+            GoldLight,
+            size / 16f
+        );
         return svg;
     }
 

@@ -38,7 +38,9 @@ static class Model
                     Normals.Add(normal);
                     // Light from the top left: upper and left faces a touch brighter.
                     var light = 1 + 0.12f * normal.Y - 0.06f * normal.X;
-                    Colours.Add(new Vector4(Vector3.Min(new Vector3(colour.X, colour.Y, colour.Z) * light, Vector3.One), 1));
+                    Colours.Add(
+                        new Vector4(Vector3.Min(new Vector3(colour.X, colour.Y, colour.Z) * light, Vector3.One), 1)
+                    );
                     Joints.Add((joint, 0, 0, 0));
                     Weights.Add(new Vector4(1, 0, 0, 0));
                 }
@@ -48,7 +50,12 @@ static class Model
     }
 
     static Vector4 Rgb(string hex) =>
-        new(Convert.ToInt32(hex[1..3], 16) / 255f, Convert.ToInt32(hex[3..5], 16) / 255f, Convert.ToInt32(hex[5..7], 16) / 255f, 1);
+        new(
+            Convert.ToInt32(hex[1..3], 16) / 255f,
+            Convert.ToInt32(hex[3..5], 16) / 255f,
+            Convert.ToInt32(hex[5..7], 16) / 255f,
+            1
+        );
 
     public static byte[] Hero()
     {
@@ -101,7 +108,12 @@ static class Model
         primitive.SetVertexAccessor("WEIGHTS_0", Vertices(model, parts.Weights, DimensionType.VEC4));
         var indices = model.CreateAccessor();
         var indexBytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(parts.Indices)).ToArray();
-        indices.SetIndexData(model.UseBufferView(indexBytes, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, parts.Indices.Count, IndexEncodingType.UNSIGNED_INT);
+        indices.SetIndexData(
+            model.UseBufferView(indexBytes, 0, BufferMode.ELEMENT_ARRAY_BUFFER),
+            0,
+            parts.Indices.Count,
+            IndexEncodingType.UNSIGNED_INT
+        );
         primitive.SetIndexAccessor(indices);
         primitive.Material = material;
         var skinned = root.CreateNode("Explorer");
@@ -110,23 +122,45 @@ static class Model
         skinning.BindJoints(joints);
         skinned.Skin = skinning;
 
-        Clip(model.CreateAnimation("idle"), 2f, t =>
-            new (Node, Quaternion)[] {(body, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.03f * MathF.Sin(t * MathF.Tau))),
-             (armL, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.08f - 0.04f * MathF.Sin(t * MathF.Tau))),
-             (armR, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f + 0.04f * MathF.Sin(t * MathF.Tau)))},
-            t => 0.5f + 0.01f * MathF.Sin(t * 2 * MathF.Tau), hips);
-        Clip(model.CreateAnimation("walk"), 0.8f, t =>
-            new (Node, Quaternion)[] {(legL, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f * MathF.Sin(t * MathF.Tau))),
-             (legR, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f * MathF.Sin(t * MathF.Tau))),
-             (armL, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f * MathF.Sin(t * MathF.Tau))),
-             (armR, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f * MathF.Sin(t * MathF.Tau))),
-             (body, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.08f * MathF.Sin(t * MathF.Tau)))},
-            t => 0.5f + 0.035f * MathF.Abs(MathF.Cos(t * MathF.Tau)), hips);
+        Clip(
+            model.CreateAnimation("idle"),
+            2f,
+            t =>
+                new (Node, Quaternion)[]
+                {
+                    (body, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.03f * MathF.Sin(t * MathF.Tau))),
+                    (armL, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.08f - 0.04f * MathF.Sin(t * MathF.Tau))),
+                    (armR, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f + 0.04f * MathF.Sin(t * MathF.Tau))),
+                },
+            t => 0.5f + 0.01f * MathF.Sin(t * 2 * MathF.Tau),
+            hips
+        );
+        Clip(
+            model.CreateAnimation("walk"),
+            0.8f,
+            t =>
+                new (Node, Quaternion)[]
+                {
+                    (legL, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f * MathF.Sin(t * MathF.Tau))),
+                    (legR, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f * MathF.Sin(t * MathF.Tau))),
+                    (armL, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f * MathF.Sin(t * MathF.Tau))),
+                    (armR, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f * MathF.Sin(t * MathF.Tau))),
+                    (body, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.08f * MathF.Sin(t * MathF.Tau))),
+                },
+            t => 0.5f + 0.035f * MathF.Abs(MathF.Cos(t * MathF.Tau)),
+            hips
+        );
         return model.WriteGLB().ToArray();
     }
 
     /// <summary>A looping clip sampled 16 times over its length: joint turns and the hips' height.</summary>
-    static void Clip(Animation clip, float seconds, Func<float, (Node, Quaternion)[]> turns, Func<float, float> hipHeight, Node hips)
+    static void Clip(
+        Animation clip,
+        float seconds,
+        Func<float, (Node, Quaternion)[]> turns,
+        Func<float, float> hipHeight,
+        Node hips
+    )
     {
         const int Samples = 16;
         var rotations = new Dictionary<Node, Dictionary<float, Quaternion>>();
@@ -152,10 +186,20 @@ static class Model
     {
         var bytes = new byte[joints.Count * 4];
         for (var i = 0; i < joints.Count; i++)
-            (bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]) = ((byte)joints[i].Item1, (byte)joints[i].Item2, (byte)joints[i].Item3, (byte)joints[i].Item4);
+            (bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]) = (
+                (byte)joints[i].Item1,
+                (byte)joints[i].Item2,
+                (byte)joints[i].Item3,
+                (byte)joints[i].Item4
+            );
         var view = model.UseBufferView(bytes, 4, BufferMode.ARRAY_BUFFER);
         var accessor = model.CreateAccessor();
-        accessor.SetVertexData(view, 0, joints.Count, new AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, false));
+        accessor.SetVertexData(
+            view,
+            0,
+            joints.Count,
+            new AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, false)
+        );
         return accessor;
     }
 

@@ -99,7 +99,11 @@ static class Sounds
             var v = 0f;
             if (melody[beat] >= 0)
                 v += 0.22f * Triangle(Pitch(melody[beat], 523.25f), t) * envelope;
-            v += 0.18f * Tone(Pitch(bass[beat], 130.81f), t) * MathF.Min(1, inBeat * 80) * MathF.Min(1, (Beat - inBeat) * 80);
+            v +=
+                0.18f
+                * Tone(Pitch(bass[beat], 130.81f), t)
+                * MathF.Min(1, inBeat * 80)
+                * MathF.Min(1, (Beat - inBeat) * 80);
             // A soft shaker on the off-beats.
             var half = inBeat % (Beat / 2);
             v += 0.04f * (noise.NextSingle() * 2 - 1) * MathF.Exp(-half * 60);

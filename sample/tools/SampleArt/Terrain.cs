@@ -9,10 +9,13 @@ namespace SampleArt;
 /// </summary>
 static class Terrain
 {
-    // A tile picture is the cell's diamond with one pixel to spare all round, so that neighbours overlap and
+    // A tile picture is the cell's diamond grown by a few pixels all round, so that neighbours overlap and
     // no seam shows between them.
-    const int TileWidth = 182,
-        TileHeight = 92;
+    const int TileWidth = 188,
+        TileHeight = 94;
+
+    // Whole cells of a layer also come in these many variants, so that wide stretches don't show a pattern.
+    const int Variants = 4;
 
     sealed record Layer(string Name, int Level, int Order);
 
@@ -33,7 +36,7 @@ static class Terrain
                     Tile(layer.Name, pattern, 0),
                     new Vector2(0.5f, 0.5f)
                 );
-            for (var variant = 1; variant <= 2; variant++)
+            for (var variant = 1; variant <= Variants; variant++)
                 output.Sprite(
                     $"bundles/island/tiles/{layer.Name}_15_{variant}.svg",
                     Tile(layer.Name, 15, variant),
@@ -54,8 +57,15 @@ static class Terrain
         output.Text("bundles/island/IslandMap.json", MapText(island));
     }
 
+    // The cell itself is 180 by 90 pixels, in the middle of the picture.
+    const float CellWidth = 180,
+        CellHeight = 90;
+
     static Vector2 Pixel(Vector2 cell) =>
-        new(TileWidth / 2f + (cell.X - cell.Y) * (TileWidth / 2f), TileHeight - (cell.X + cell.Y) * (TileHeight / 2f));
+        new(
+            TileWidth / 2f + (cell.X - cell.Y) * (CellWidth / 2),
+            TileHeight / 2f + CellHeight / 2 - (cell.X + cell.Y) * (CellHeight / 2)
+        );
 
     static string Path(IEnumerable<Vector2> cellPoints) => Svg.Polygon(cellPoints.Select(Pixel));
 
@@ -67,8 +77,24 @@ static class Terrain
         var svg = new Svg(TileWidth, TileHeight);
         var (areas, edges) = TileShapes.Shape(pattern);
         var shape = string.Join(" ", areas.Select(Path));
-        var diamond = Path([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
-        svg.Raw($"<clipPath id=\"cell\"><path d=\"{diamond}\"/></clipPath>");
+        // The clip is the picture's own diamond, a little larger than the cell, which the fills reach by
+        // their stroke of the same colour.
+        var diamond = Svg.Polygon([
+            new(TileWidth / 2f, 0),
+            new(TileWidth, TileHeight / 2f),
+            new(TileWidth / 2f, TileHeight),
+            new(0, TileHeight / 2f),
+        ]);
+        svg.Raw($"<clipPath id=\"cell\"><path d=\"{diamond}\" shape-rendering=\"crispEdges\"/></clipPath>");
+        // A faint wash of the layer's colour beyond the diamond: pictures are filtered as they are drawn, and
+        // the pixels just outside the edge would otherwise pull it towards black.
+        var wash = layer switch
+        {
+            "grass" => Palette.Grass,
+            "sand" => Palette.Sand,
+            _ => Palette.Shallow,
+        };
+        svg.Path(shape, "none", wash, 10, 0.1);
         svg.Raw("<g clip-path=\"url(#cell)\">");
         var random = new Random(pattern * 31 + variant * 977 + layer.Length);
         switch (layer)
@@ -76,7 +102,7 @@ static class Terrain
             case "grass":
                 // A low lip under the grass where it gives way to sand, lit from above.
                 svg.Raw($"<g transform=\"translate(0 4)\"><path d=\"{shape}\" fill=\"{Palette.GrassEdge}\"/></g>");
-                svg.Path(shape, Palette.Grass);
+                svg.Path(shape, Palette.Grass, Palette.Grass, 6);
                 foreach (var edge in edges)
                 {
                     svg.Raw(
@@ -84,20 +110,20 @@ static class Terrain
                     );
                     svg.Path(Line(edge), "none", Palette.GrassEdge, 2.5);
                 }
-                Tufts(svg, pattern, random, variant == 0 ? 3 : 6, variant == 2);
+                Tufts(svg, pattern, random, variant == 0 ? 3 : 2 + variant, variant % 2 == 0);
                 break;
             case "sand":
                 foreach (var edge in edges)
                     svg.Path(Line(edge), "none", Palette.SandDark, 9, 0.6);
-                svg.Path(shape, Palette.Sand);
+                svg.Path(shape, Palette.Sand, Palette.Sand, 6);
                 foreach (var edge in edges)
                     svg.Path(Line(edge), "none", Palette.SandLight, 4);
-                Speckles(svg, pattern, random, variant == 0 ? 5 : 10, Palette.SandDark);
+                Speckles(svg, pattern, random, 5 + variant * 2, Palette.SandDark);
                 if (variant == 2)
                     Shell(svg, pattern, random);
                 break;
             default:
-                svg.Path(shape, Palette.Shallow, opacity: 0.9);
+                svg.Path(shape, Palette.Shallow, Palette.Shallow, 6);
                 foreach (var edge in edges)
                     svg.Path(Line(edge), "none", Palette.ShallowLight, 5, 0.8);
                 Glints(svg, pattern, random, variant);
@@ -169,11 +195,11 @@ static class Terrain
         return "{\"type\": \"SurfaceTile\", \"fields\": {\n"
             + $"  \"m_Description\": \"{layer}\",\n"
             + "  \"m_TileLayer\": \"Base\",\n"
-            + "  \"m_RandomChance\": 0.45,\n"
+            + "  \"m_RandomChance\": 0.7,\n"
             + "  \"m_Sprites\": ["
             + string.Join(", ", sprites)
             + "],\n"
-            + $"  \"m_RandomData\": [{{\"patternIndex\": 15, \"sprites\": [\"tiles/{layer}_15_1.svg\", \"tiles/{layer}_15_2.svg\"]}}]\n"
+            + $"  \"m_RandomData\": [{{\"patternIndex\": 15, \"sprites\": [{string.Join(", ", Enumerable.Range(1, Variants).Select(v => $"\"tiles/{layer}_15_{v}.svg\""))}]}}]\n"
             + "}}\n";
     }
 

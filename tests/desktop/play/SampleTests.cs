@@ -18,11 +18,16 @@ public sealed class SampleTests : IDisposable
     [Fact]
     public void TheSampleStartsOnAnIslandUnderFogWithNoErrorInItsLog()
     {
+        // The first run packs the game; the second plays the cached package, in a process that has packed nothing.
+        var first = folder.Play(Sample, "--headless", "--frames", "1", "--data", folder.Data);
         var shot = Path.Combine(folder.Root, "shot.png");
         var run = folder.Play(Sample, "--headless", "--frames", "2", "--data", folder.Data, "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Error);
-        Assert.DoesNotContain("[Error]", run.Output);
-        Assert.DoesNotContain("[Exception]", run.Output);
+        foreach (var played in new[] { first, run })
+        {
+            Assert.True(played.ExitCode == 0, played.Error);
+            Assert.DoesNotContain("[Error]", played.Output);
+            Assert.DoesNotContain("[Exception]", played.Output);
+        }
         // The sample installs the publisher SDK and greets the player of this install's express account.
         Assert.Contains("welcome, player express-", run.Output);
         Assert.Contains("sample_greeted", run.Output);
