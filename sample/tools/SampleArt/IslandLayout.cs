@@ -5,7 +5,8 @@ namespace SampleArt;
 /// <summary>
 /// The island's ground and obstacles. The ground is a level at every corner of the cells (deep water, shallows,
 /// sand, grass); a layer covers a cell's corners at its level or above. Obstacles stand on land cells in three
-/// closed rings round the start, with a few more scattered between, so each ring cleared opens the next stretch.
+/// closed rings round the start, with a few more scattered between, so each ring cleared opens the next stretch;
+/// palms grow on the beach.
 /// </summary>
 sealed class IslandLayout
 {
@@ -104,6 +105,8 @@ sealed class IslandLayout
                 Cells[x - Min, y - Min] = Pick(ring, x, y, random);
             else if (r > 2.5f && random.NextSingle() < 0.08f)
                 Cells[x - Min, y - Min] = Pick(3, x, y, random);
+            else if (!IsGrass(x, y) && random.NextSingle() < 0.12f)
+                Cells[x - Min, y - Min] = 'p';
         }
     }
 

@@ -13,6 +13,7 @@ Hero.Write(output);
 output.Bytes("bundles/actors/hero3d.glb", Model.Hero());
 Sounds.Write(output);
 Effects.Write(output);
+Palm.Write(output);
 Console.WriteLine($"{output.Written} files written to {sample}");
 
 static string FindSample()

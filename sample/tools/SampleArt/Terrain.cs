@@ -319,7 +319,7 @@ static class Terrain
         sb.Append("  \"start\": [0, 0],\n");
         sb.Append($"  \"sea\": [{IslandLayout.Min}, {IslandLayout.Min}],\n");
         sb.Append(
-            "  \"legend\": {\"t\": \"tree_1\", \"T\": \"tree_2\", \"b\": \"bush_1\", \"B\": \"bush_2\", \"r\": \"rock_1\", \"R\": \"rock_2\", \"u\": \"ruin_1\", \"U\": \"ruin_2\"},\n"
+            "  \"legend\": {\"t\": \"tree_1\", \"T\": \"tree_2\", \"b\": \"bush_1\", \"B\": \"bush_2\", \"r\": \"rock_1\", \"R\": \"rock_2\", \"u\": \"ruin_1\", \"U\": \"ruin_2\", \"p\": \"palm\"},\n"
         );
         sb.Append("  \"rows\": [\n");
         for (var j = 0; j < IslandLayout.Size; j++)
