@@ -58,7 +58,7 @@ public sealed class SampleTests : IDisposable
     {
         if (XDisplay.Missing() is { } reason)
             Assert.Skip(reason);
-        var (first, second) = TwoVisibleObstacles();
+        var (home, first, second) = TwoVisibleObstacles();
         using var display = XDisplay.Start();
         var start = folder.StartInfo(Sample, "--data", folder.Data, "--size", "960x540");
         start.Environment["DISPLAY"] = display.Name;
@@ -67,13 +67,17 @@ public sealed class SampleTests : IDisposable
         var window = display.Xdotool("search", "--sync", "--name", "Orvane Sample").Split('\n')[0];
         const float PixelsPerUnit = 540 / 16f;
 
+        // A cell's middle in world units: cells are 3 by 1.5 diamonds, cell (0, 0)'s bottom corner at the origin.
+        static (float X, float Y) Middle((int X, int Y) cell) =>
+            ((cell.X - cell.Y) * 1.5f, (cell.X + cell.Y + 1) * 0.75f);
+
         (int X, int Y) OnScreen((int X, int Y) cell, float panX)
         {
-            float worldX = (cell.X - cell.Y) * 1.5f,
-                worldY = (cell.X + cell.Y + 1) * 0.75f;
+            var (worldX, worldY) = Middle(cell);
+            var (viewX, viewY) = Middle(home);
             return (
-                (int)MathF.Round(480 + (worldX - panX) * PixelsPerUnit),
-                (int)MathF.Round(270 - worldY * PixelsPerUnit)
+                (int)MathF.Round(480 + (worldX - viewX - panX) * PixelsPerUnit),
+                (int)MathF.Round(270 - (worldY - viewY) * PixelsPerUnit)
             );
         }
 
@@ -117,10 +121,10 @@ public sealed class SampleTests : IDisposable
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The two obstacles nearest the start that stand beside ground the player has reached, from the sample's map
+    /// The start cell, and the two obstacles nearest it that stand beside ground the player has reached, from the sample's map
     /// text: a fill from the start cell over open land, through diagonal gaps too, as the map grid reveals it.
     /// </summary>
-    static ((int X, int Y), (int X, int Y)) TwoVisibleObstacles()
+    static ((int X, int Y) Start, (int X, int Y) First, (int X, int Y) Second) TwoVisibleObstacles()
     {
         using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(Sample, "bundles/island/IslandMap.json")));
         var root = map.RootElement;
@@ -146,9 +150,13 @@ public sealed class SampleTests : IDisposable
                 else if (mark is not ('.' or '~'))
                     seen.Add(next);
             }
-        var nearest = seen.OrderBy(c => c.X * c.X + c.Y * c.Y).ThenBy(c => c.X).ToArray();
+        var nearest = seen.OrderBy(c =>
+                (c.X - start.Item1) * (c.X - start.Item1) + (c.Y - start.Item2) * (c.Y - start.Item2)
+            )
+            .ThenBy(c => c.X)
+            .ToArray();
         // The second lies apart from the first, so that the first one's clearing cannot be what shows it.
-        return (nearest[0], nearest.First(c => Math.Abs(c.X - nearest[0].X) + Math.Abs(c.Y - nearest[0].Y) > 3));
+        return (start, nearest[0], nearest.First(c => Math.Abs(c.X - nearest[0].X) + Math.Abs(c.Y - nearest[0].Y) > 3));
     }
 
     /// <summary>The start script's printed messages as they come; a wait for one that never comes fails the test.</summary>
