@@ -14,7 +14,9 @@ static class Terrain
     const int TileWidth = 188,
         TileHeight = 94;
 
-    // Whole cells of a layer also come in these many variants, so that wide stretches don't show a pattern.
+    // Whole cells of a layer also come in these many variants, so that wide stretches don't show a pattern. They
+    // are used sparingly: neighbours showing the same picture are drawn together, so every variant cell breaks a
+    // batch (at the start view, 0.7 of cells as variants took 1909 draw calls a frame, 0.12 takes 939).
     const int Variants = 4;
 
     sealed record Layer(string Name, int Level, int Order);
@@ -195,7 +197,7 @@ static class Terrain
         return "{\"type\": \"SurfaceTile\", \"fields\": {\n"
             + $"  \"m_Description\": \"{layer}\",\n"
             + "  \"m_TileLayer\": \"Base\",\n"
-            + "  \"m_RandomChance\": 0.7,\n"
+            + "  \"m_RandomChance\": 0.12,\n"
             + "  \"m_Sprites\": ["
             + string.Join(", ", sprites)
             + "],\n"
