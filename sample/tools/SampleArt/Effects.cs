@@ -11,6 +11,8 @@ static class Effects
 {
     public static void Write(Output output)
     {
+        SkeletalClicks(output);
+        Masks(output);
         output.Sprite("bundles/effects/art/click_ring_sprite.svg", Ring(), new Vector2(0.5f, 0.5f));
         output.Sprite("bundles/effects/art/click_splash_sprite.svg", Splash(), new Vector2(0.5f, 0.3f));
         output.Sprite("bundles/effects/art/clear_puff_sprite.svg", Puff(), new Vector2(0.5f, 0.3f));
@@ -54,6 +56,84 @@ static class Effects
             ]}}
 
             """
+        );
+    }
+
+    /// <summary>
+    /// The click effects as 2D skeletons, for the world facade's terrain click: each row's id is the rendering
+    /// layer of the surface clicked (0 the open water, 1 the shallows, 2 sand, 3 grass). One bone grows while its
+    /// picture fades.
+    /// </summary>
+    static void SkeletalClicks(Output output)
+    {
+        (int Id, string Name, string Sprite, float From)[] effects =
+        [
+            (0, "splash_deep", "click_splash_sprite", 0.6f),
+            (1, "splash_shallow", "click_splash_sprite", 0.45f),
+            (2, "ring_sand", "click_ring_sprite", 0.3f),
+            (3, "ring_grass", "click_ring_sprite", 0.3f),
+        ];
+        var rows = new List<string>();
+        foreach (var (id, name, sprite, from) in effects)
+        {
+            output.Text(
+                $"bundles/effects/art/{name}-bones.asset.json",
+                $$$"""
+                {"type": "SkeletonData", "fields": {
+                  "Bones": [{"Name": "root"}, {"Name": "grow", "Parent": "root"}],
+                  "Slots": [{"Name": "look", "Bone": "grow", "Attachment": "look"}],
+                  "Skins": [{"Name": "default", "Attachments": [{"Slot": "look", "Name": "look", "Sprite": "art/{{{sprite}}}.svg"}]}],
+                  "Animations": [{"Name": "play", "Duration": 0.5,
+                    "Bones": [{"Bone": "grow", "Scale": [{"Time": 0, "X": {{{Svg.N(from)}}}, "Y": {{{Svg.N(
+                    from
+                )}}}}, {"Time": 0.5, "X": 1, "Y": 1}]}],
+                    "Slots": [{"Slot": "look", "Color": [{"Time": 0, "Color": "#FFFFFFFF"}, {"Time": 0.5, "Color": "#FFFFFF00"}]}]}]
+                }}
+
+                """
+            );
+            output.Text(
+                $"bundles/effects/{name}.template.json",
+                $"{{\"name\": \"{name}\", \"components\": [{{\"type\": \"SkeletonAnimation\", \"fields\": {{\"SkeletonData\": \"art/{name}-bones.asset.json\"}}}}]}}\n"
+            );
+            rows.Add(
+                $"{{\"m_ID\": {id}, \"m_PrefabPath\": \"effects/{name}.prefab\", \"m_AnimationName\": \"play\", \"m_Duration\": 0.5, \"m_SortingOrder\": 20}}"
+            );
+        }
+        output.Text(
+            "bundles/datatable/SpineEffectDataTable.asset.json",
+            "{\"type\": \"SpineEffectDataTable\", \"fields\": {\"m_DataArray\": [\n  "
+                + string.Join(",\n  ", rows)
+                + "\n]}}\n"
+        );
+    }
+
+    /// <summary>
+    /// One mask per pattern id: the part of a cell that a layer of that pattern covers, opaque, over the cell's
+    /// bounding box, for telling which layer a click landed on.
+    /// </summary>
+    static void Masks(Output output)
+    {
+        const int W = 60,
+            H = 30;
+        var rows = new List<string>();
+        for (var pattern = 1; pattern < 16; pattern++)
+        {
+            var svg = new Svg(W, H);
+            var (areas, _) = TileShapes.Shape(pattern);
+            foreach (var area in areas)
+                svg.Path(
+                    Svg.Polygon(area.Select(c => new Vector2(W / 2f + (c.X - c.Y) * W / 2, H - (c.X + c.Y) * H / 2))),
+                    "#ffffff"
+                );
+            output.Text($"bundles/datatable/masks/mask_{pattern:00}.svg", svg.ToString());
+            rows.Add($"{{\"m_ID\": {pattern}, \"m_MaskTex\": \"masks/mask_{pattern:00}.svg\"}}");
+        }
+        output.Text(
+            "bundles/datatable/TileMaskDataTable.asset.json",
+            "{\"type\": \"TileMaskDataTable\", \"fields\": {\"m_DataArray\": [\n  "
+                + string.Join(",\n  ", rows)
+                + "\n]}}\n"
         );
     }
 
