@@ -209,36 +209,27 @@ static class Buildings
         // Goods on the counter.
         foreach (var (dx, colour) in new[] { (-50f, Red), (-20f, "#ffb347"), (20f, Leaf), (50f, Gold) })
             svg.Circle(bottom.X + dx, bottom.Y - 46 - h * 0.34f + Math.Abs(dx) * 0.1f, 12, colour, Outline, 2.5);
-        // Posts and a striped awning.
+        // Posts at the corners and the front.
         var postL = bottom + new Vector2(-w * 0.34f, -h * 0.34f);
         var postR = bottom + new Vector2(w * 0.34f, -h * 0.34f);
         svg.Rect(postL.X - 4, postL.Y - 150, 8, 150, 3, WoodDark, Outline, 2.5);
         svg.Rect(postR.X - 4, postR.Y - 150, 8, 150, 3, WoodDark, Outline, 2.5);
         svg.Rect(bottom.X - 4, bottom.Y - 150, 8, 150, 3, WoodDark, Outline, 2.5);
-        for (var k = 0; k < 6; k++)
-        {
-            var t0 = k / 6f;
-            var t1 = (k + 1) / 6f;
-            var a = Vector2.Lerp(postL, bottom, t0 * 2) + new Vector2(0, -150);
-            var a2 = Vector2.Lerp(postL, bottom, t1 * 2) + new Vector2(0, -150);
-            if (k >= 3)
+        // A striped awning over each open side, leaning back towards the middle.
+        var top = new Vector2(0, -150);
+        foreach (
+            var (from, to, lean) in new[]
             {
-                a = Vector2.Lerp(bottom, postR, (t0 - 0.5f) * 2) + new Vector2(0, -150);
-                a2 = Vector2.Lerp(bottom, postR, (t1 - 0.5f) * 2) + new Vector2(0, -150);
+                (postL, bottom, new Vector2(20, -70)),
+                (bottom, postR, new Vector2(-20, -70)),
             }
-            var colour = k % 2 == 0 ? Roof : "#fff8ea";
-            svg.Path(
-                Svg.Polygon([
-                    a,
-                    a2,
-                    a2 + new Vector2(0, -60) + (a2.X < bottom.X + 1 ? new Vector2(20, -10) : new Vector2(-20, -10)),
-                    a + new Vector2(0, -60) + (a.X < bottom.X ? new Vector2(20, -10) : new Vector2(-20, -10)),
-                ]),
-                colour,
-                Outline,
-                3
-            );
-        }
+        )
+            for (var k = 0; k < 3; k++)
+            {
+                var a = Vector2.Lerp(from, to, k / 3f) + top;
+                var b = Vector2.Lerp(from, to, (k + 1) / 3f) + top;
+                svg.Path(Svg.Polygon([a, b, b + lean, a + lean]), k % 2 == 0 ? Roof : "#fff8ea", Outline, 3);
+            }
         return svg;
     }
 

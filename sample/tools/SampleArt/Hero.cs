@@ -50,7 +50,7 @@ static class Hero
             var lift = walking ? Math.Max(0, side * swing) * 8 : 0;
             var x = cx + side * 11 + side * swing * 4;
             svg.Rect(x - 7, FootY - 38 + bob - lift, 14, 32, 6, "#6b5a8e", Outline, 3);
-            svg.Ellipse(x + (front ? 0 : 0), FootY - 6 - lift + bob * 0.5, 10, 6, Bark, Outline, 3);
+            svg.Ellipse(x, FootY - 6 - lift + bob * 0.5, 10, 6, Bark, Outline, 3);
         }
         // Body.
         svg.Rect(cx - 22, FootY - 84 + bob, 44, 50, 16, front ? "#4fb3a9" : "#3f9a91", Outline, 3.5);

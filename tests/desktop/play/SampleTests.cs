@@ -51,21 +51,23 @@ public sealed class SampleTests : IDisposable
 
     /// <summary>
     /// Clicks the nearest obstacle that the player can see, drags the view and clicks another at its new place on
-    /// the screen. The view starts centred on the start cell, 16 world units tall.
+    /// the screen, then zooms in two wheel steps and clicks a third. The view starts centred on the start cell, 16
+    /// world units tall; a wheel step in makes it 0.9 times as tall.
     /// </summary>
     [Fact]
-    public void ClickingAnObstacleAtTheFogsEdgeClearsItAndADragMovesTheView()
+    public void ClickingAnObstacleAtTheFogsEdgeClearsItAndADragOrTheWheelMovesTheView()
     {
         if (XDisplay.Missing() is { } reason)
             Assert.Skip(reason);
-        var (home, first, second) = TwoVisibleObstacles();
+        var (home, obstacles) = VisibleObstacles();
+        var (first, second, third) = (obstacles[0], obstacles[1], obstacles[2]);
         using var display = XDisplay.Start();
         var start = folder.StartInfo(Sample, "--data", folder.Data, "--size", "960x540");
         start.Environment["DISPLAY"] = display.Name;
         using var play = new Messages(Process.Start(start)!);
         play.Expect("the sample is running");
         var window = display.Xdotool("search", "--sync", "--name", "Orvane Sample").Split('\n')[0];
-        const float PixelsPerUnit = 540 / 16f;
+        var pixelsPerUnit = 540 / 16f;
 
         // A cell's middle in world units: cells are 3 by 1.5 diamonds, cell (0, 0)'s bottom corner at the origin.
         static (float X, float Y) Middle((int X, int Y) cell) =>
@@ -76,8 +78,8 @@ public sealed class SampleTests : IDisposable
             var (worldX, worldY) = Middle(cell);
             var (viewX, viewY) = Middle(home);
             return (
-                (int)MathF.Round(480 + (worldX - viewX - panX) * PixelsPerUnit),
-                (int)MathF.Round(270 - (worldY - viewY) * PixelsPerUnit)
+                (int)MathF.Round(480 + (worldX - viewX - panX) * pixelsPerUnit),
+                (int)MathF.Round(270 - (worldY - viewY) * pixelsPerUnit)
             );
         }
 
@@ -111,8 +113,29 @@ public sealed class SampleTests : IDisposable
             drag.AddRange(["sleep", "0.05", "mousemove", "--window", window, "--sync", Text(480 - step * 30), "400"]);
         drag.AddRange(["sleep", "0.1", "mouseup", "1", "sleep", "0.1"]);
         display.Xdotool([.. drag]);
-        Click(OnScreen(second, 150 / PixelsPerUnit));
+        var pan = 150 / pixelsPerUnit;
+        Click(OnScreen(second, pan));
         play.Expect($"cleared {second.X},{second.Y}");
+
+        display.Xdotool(
+            "mousemove",
+            "--window",
+            window,
+            "--sync",
+            "480",
+            "270",
+            "click",
+            "4",
+            "sleep",
+            "0.1",
+            "click",
+            "4",
+            "sleep",
+            "0.1"
+        );
+        pixelsPerUnit = 540 / (16 * 0.9f * 0.9f);
+        Click(OnScreen(third, pan));
+        play.Expect($"cleared {third.X},{third.Y}");
 
         display.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
         Assert.Equal(0, play.WaitForExit());
@@ -121,10 +144,11 @@ public sealed class SampleTests : IDisposable
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The start cell, and the two obstacles nearest it that stand beside ground the player has reached, from the sample's map
+    /// The start cell, and obstacles near it that stand beside ground the player has reached, nearest first and each
+    /// some cells from the ones before it (so that clearing one cannot be what shows the next), from the sample's map
     /// text: a fill from the start cell over open land, through diagonal gaps too, as the map grid reveals it.
     /// </summary>
-    static ((int X, int Y) Start, (int X, int Y) First, (int X, int Y) Second) TwoVisibleObstacles()
+    static ((int X, int Y) Start, List<(int X, int Y)> Obstacles) VisibleObstacles()
     {
         using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(Sample, "bundles/island/IslandMap.json")));
         var root = map.RootElement;
@@ -155,8 +179,11 @@ public sealed class SampleTests : IDisposable
             )
             .ThenBy(c => c.X)
             .ToArray();
-        // The second lies apart from the first, so that the first one's clearing cannot be what shows it.
-        return (start, nearest[0], nearest.First(c => Math.Abs(c.X - nearest[0].X) + Math.Abs(c.Y - nearest[0].Y) > 3));
+        var apart = new List<(int X, int Y)>();
+        foreach (var cell in nearest)
+            if (apart.All(c => Math.Abs(c.X - cell.X) + Math.Abs(c.Y - cell.Y) > 3))
+                apart.Add(cell);
+        return (start, apart);
     }
 
     /// <summary>The start script's printed messages as they come; a wait for one that never comes fails the test.</summary>
