@@ -15,6 +15,10 @@ public sealed class GamePacker
 {
     readonly string m_Game;
 
+    // A game's content may hold the client's own components and data assets (map views, terrain layers, tables),
+    // and those are checked here before the client has run.
+    static GamePacker() => ContentTypes.Register(typeof(CSFacade).Assembly);
+
     GamePacker(string game) => m_Game = Path.GetFullPath(game);
 
     /// <summary>Writes the package, or with <paramref name="update"/> an update in the staging folders' layout.</summary>

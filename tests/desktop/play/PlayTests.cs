@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using SkiaSharp;
 
 namespace Orvane.Desktop.Tests.Play;
 
@@ -169,53 +168,7 @@ public sealed class PlayTests : IDisposable
         Assert.Contains("bad.png", run.Error);
     }
 
-    [Fact]
-    public void TheSampleScreenshotShowsTheOrbOverTheSky()
-    {
-        var sample = Path.Combine(FindRepository(), "sample");
-        var shot = Path.Combine(folder.Root, "shot.png");
-        var run = folder.Play(sample, "--headless", "--frames", "2", "--data", folder.Data, "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.Error);
-        // The sample installs the publisher SDK and greets the player of this install's express account.
-        Assert.Contains("welcome, player express-", run.Output);
-        Assert.Contains("[sdk analytics] ", run.Output);
-        Assert.Contains("sample_greeted", run.Output);
-        using var image = SKBitmap.Decode(shot);
-        Assert.Equal((1334, 750), (image.Width, image.Height));
-        // The sky is dark blue at the top, the hills darker at the bottom, the orb bright and warm near the middle.
-        var sky = image.GetPixel(20, 20);
-        Assert.True(sky.Blue > sky.Red && sky.Blue > 40, sky.ToString());
-        var hills = image.GetPixel(20, 740);
-        Assert.True(hills.Red + hills.Green + hills.Blue < sky.Red + sky.Green + sky.Blue + 60, hills.ToString());
-        var warm = 0;
-        for (var y = 200; y < 600; y += 4)
-        for (var x = 300; x < 1034; x += 4)
-            if (image.GetPixel(x, y) is { Red: > 230, Green: > 150, Blue: < 160, Alpha: 255 })
-                warm++;
-        Assert.True(warm > 50, "warm pixels: " + warm);
-    }
-
-    [Fact]
-    public void TheOrbMovesBetweenFrames()
-    {
-        var sample = Path.Combine(FindRepository(), "sample");
-        string Shot(string frames)
-        {
-            var shot = Path.Combine(folder.Root, frames + ".png");
-            Assert.Equal(0, folder.Play(sample, "--headless", "--frames", frames, "--screenshot", shot).ExitCode);
-            return shot;
-        }
-        using var early = SKBitmap.Decode(Shot("2"));
-        using var later = SKBitmap.Decode(Shot("30"));
-        var differing = 0;
-        for (var y = 0; y < 750; y += 5)
-        for (var x = 0; x < 1334; x += 5)
-            if (early.GetPixel(x, y) != later.GetPixel(x, y))
-                differing++;
-        Assert.True(differing > 100, "pixels that changed: " + differing);
-    }
-
-    static string FindRepository()
+    internal static string FindRepository()
     {
         var at = new DirectoryInfo(AppContext.BaseDirectory);
         while (at is not null && !File.Exists(Path.Combine(at.FullName, "Orvane.slnx")))

@@ -47,6 +47,7 @@ public sealed class Gadget : Behaviour
     public Color Tint = Color.White;
     public Rect Area;
     public List<int> Numbers = [];
+    public List<Vector3Int> Cells = [];
     public string[] Words = [];
     public Dictionary<string, float> Weights = [];
     public Stats Stats = new();

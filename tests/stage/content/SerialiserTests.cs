@@ -26,7 +26,7 @@ public sealed class SerialiserTests
               "Title": "标题", "Flag": true, "Mood": "Angry", "Sides": "Left, Right",
               "Offset": [1, 2], "Position": {"x": 1, "y": 2}, "Turn": [0, 0, 90],
               "Tint": "#FF000080", "Area": {"x": 1, "y": 2, "width": 3, "height": 4},
-              "Numbers": [1, 2, 3], "Words": ["a", "b"], "Weights": {"x": 0.5},
+              "Numbers": [1, 2, 3], "Cells": [[1, -2], {"x": 3, "y": 4, "z": 5}], "Words": ["a", "b"], "Weights": {"x": 0.5},
               "Stats": {"Armour": 2}, "Range": {"Max": 5}, "Maybe": null, "m_Hidden": 42,
             }
             """
@@ -45,6 +45,7 @@ public sealed class SerialiserTests
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), probe.Tint);
         Assert.Equal(new Rect(1, 2, 3, 4), probe.Area);
         Assert.Equal([1, 2, 3], probe.Numbers);
+        Assert.Equal([new Vector3Int(1, -2, 0), new Vector3Int(3, 4, 5)], probe.Cells);
         Assert.Equal(["a", "b"], probe.Words);
         Assert.Equal(0.5f, probe.Weights["x"]);
         // A nested object keeps what its JSON leaves out.
@@ -91,6 +92,7 @@ public sealed class SerialiserTests
     [InlineData("""{"Offset": [1, 2, 3]}""", "$.Offset", "Offset", "takes 2 numbers, found 3")]
     [InlineData("""{"Tint": {"r": 1, "q": 2}}""", "$.Tint", "Tint", "\"q\" is not a part of a Color")]
     [InlineData("""{"Tint": "red"}""", "$.Tint", "Tint", "#RRGGBB")]
+    [InlineData("""{"Cells": [[1.5, 2]]}""", "$.Cells[0]", "Cells", "takes whole numbers")]
     [InlineData("""{"Numbers": [1, "x"]}""", "$.Numbers[1]", "Numbers", "expected a number")]
     [InlineData("""{"Stats": {"Health": true}}""", "$.Stats.Health", "Health", "expected a number")]
     [InlineData("""{"Stats": {"Mana": 1}}""", "$.Stats", "Mana", "unknown field of Stats")]

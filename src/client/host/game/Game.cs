@@ -40,6 +40,8 @@ public static partial class Game
         var engine = Engine.Current ?? throw new InvalidOperationException("the host launches inside a running engine");
         // The engine's services the host relies on; each installs once per engine. The managers of timers and
         // deferred calls hang their objects on the engine when first touched on the main thread, which is here.
+        // Content may hold the client's own components and data assets (map views, terrain layers, tables).
+        ContentTypes.Register(typeof(Game).Assembly);
         AudioSystem.Install(engine);
         JavaBridge.Install(engine);
         // Before any timeline is read: they may hold the client's own kind of track.

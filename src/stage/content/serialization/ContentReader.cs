@@ -180,6 +180,14 @@ public sealed partial class ContentReader(string file, IContentResolver? resolve
             var v = Components(json, place, field, type, ["x", "y", "width", "height"], 4, 4);
             return new Rect(v[0], v[1], v[2], v[3]);
         }
+        if (type == typeof(Vector3Int))
+        {
+            // A cell of a tile grid: [x, y] or [x, y, z].
+            var v = Components(json, place, field, type, ["x", "y", "z"], 2, 3);
+            if (v.Any(c => c != MathF.Floor(c)))
+                throw Error(place, field, "a Vector3Int takes whole numbers");
+            return new Vector3Int((int)v[0], (int)v[1], v.Length > 2 ? (int)v[2] : 0);
+        }
         if (type == typeof(RectInt))
         {
             var v = Components(json, place, field, type, ["x", "y", "width", "height"], 4, 4);
@@ -237,7 +245,7 @@ public sealed partial class ContentReader(string file, IContentResolver? resolve
                     // An object may leave out trailing parts: alpha is 1, z is 0.
                     if (type == typeof(Color))
                         values.Add(1f);
-                    else if (type == typeof(Vector3))
+                    else if (type == typeof(Vector3) || type == typeof(Vector3Int))
                         values.Add(0f);
                     else
                         break;

@@ -86,6 +86,9 @@ public static class ContentWriter
             case Rect r:
                 Parts(writer, ("x", r.X), ("y", r.Y), ("width", r.Width), ("height", r.Height));
                 return;
+            case Vector3Int cell:
+                Parts(writer, ("x", cell.X), ("y", cell.Y), ("z", cell.Z));
+                return;
             case RectInt ri:
                 Parts(writer, ("x", ri.X), ("y", ri.Y), ("width", ri.Width), ("height", ri.Height));
                 return;

@@ -1,0 +1,238 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Orvane.Desktop.Tests.Platform;
+using SkiaSharp;
+
+namespace Orvane.Desktop.Tests.Play;
+
+/// <summary>The sample game played as it ships: headless for its first picture, and in a window driven by xdotool.</summary>
+public sealed class SampleTests : IDisposable
+{
+    readonly PlayFolder folder = new();
+    static readonly string Sample = Path.Combine(PlayTests.FindRepository(), "sample");
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void TheSampleStartsOnAnIslandUnderFogWithNoErrorInItsLog()
+    {
+        // The first run packs the game; the second plays the cached package, in a process that has packed nothing.
+        var first = folder.Play(Sample, "--headless", "--frames", "1", "--data", folder.Data);
+        var shot = Path.Combine(folder.Root, "shot.png");
+        var run = folder.Play(Sample, "--headless", "--frames", "2", "--data", folder.Data, "--screenshot", shot);
+        foreach (var played in new[] { first, run })
+        {
+            Assert.True(played.ExitCode == 0, played.Error);
+            Assert.DoesNotContain("[Error]", played.Output);
+            Assert.DoesNotContain("[Exception]", played.Output);
+        }
+        // The sample installs the publisher SDK and greets the player of this install's express account.
+        Assert.Contains("welcome, player express-", run.Output);
+        Assert.Contains("sample_greeted", run.Output);
+        using var image = SKBitmap.Decode(shot);
+        Assert.Equal((1334, 750), (image.Width, image.Height));
+        // Grass in the cleared middle, clouds over the fog at the corners.
+        var (grass, cloud) = (0, 0);
+        for (var y = 0; y < 750; y += 6)
+        for (var x = 0; x < 1334; x += 6)
+        {
+            var p = image.GetPixel(x, y);
+            var middle = Math.Abs(x - 667) < 250 && Math.Abs(y - 375) < 120;
+            if (middle && p.Green > p.Red + 30 && p.Green > p.Blue + 60)
+                grass++;
+            if (!middle && p is { Red: > 215, Green: > 220, Blue: > 225 })
+                cloud++;
+        }
+        Assert.True(grass > 1500, "grass pixels in the middle: " + grass);
+        Assert.True(cloud > 3000, "cloud pixels round the edge: " + cloud);
+    }
+
+    /// <summary>
+    /// Clicks the nearest obstacle that the player can see, drags the view and clicks another at its new place on
+    /// the screen, then zooms in two wheel steps and clicks a third. The view starts centred on the start cell, 16
+    /// world units tall; a wheel step in makes it 0.9 times as tall.
+    /// </summary>
+    [Fact]
+    public void ClickingAnObstacleAtTheFogsEdgeClearsItAndADragOrTheWheelMovesTheView()
+    {
+        if (XDisplay.Missing() is { } reason)
+            Assert.Skip(reason);
+        var (home, obstacles) = VisibleObstacles();
+        var (first, second, third) = (obstacles[0], obstacles[1], obstacles[2]);
+        using var display = XDisplay.Start();
+        var start = folder.StartInfo(Sample, "--data", folder.Data, "--size", "960x540");
+        start.Environment["DISPLAY"] = display.Name;
+        using var play = new Messages(Process.Start(start)!);
+        play.Expect("the sample is running");
+        var window = display.Xdotool("search", "--sync", "--name", "Orvane Sample").Split('\n')[0];
+        var pixelsPerUnit = 540 / 16f;
+
+        // A cell's middle in world units: cells are 3 by 1.5 diamonds, cell (0, 0)'s bottom corner at the origin.
+        static (float X, float Y) Middle((int X, int Y) cell) =>
+            ((cell.X - cell.Y) * 1.5f, (cell.X + cell.Y + 1) * 0.75f);
+
+        (int X, int Y) OnScreen((int X, int Y) cell, float panX)
+        {
+            var (worldX, worldY) = Middle(cell);
+            var (viewX, viewY) = Middle(home);
+            return (
+                (int)MathF.Round(480 + (worldX - viewX - panX) * pixelsPerUnit),
+                (int)MathF.Round(270 - (worldY - viewY) * pixelsPerUnit)
+            );
+        }
+
+        void Click((int X, int Y) at)
+        {
+            // Held and let go as a finger would: the game reads the button once a frame.
+            display.Xdotool(
+                "mousemove",
+                "--window",
+                window,
+                "--sync",
+                Text(at.X),
+                Text(at.Y),
+                "mousedown",
+                "1",
+                "sleep",
+                "0.15",
+                "mouseup",
+                "1",
+                "sleep",
+                "0.1"
+            );
+        }
+
+        Click(OnScreen(first, 0));
+        play.Expect($"cleared {first.X},{first.Y}");
+
+        // Dragging 150 pixels to the left carries the ground along: the view moves right.
+        var drag = new List<string> { "mousemove", "--window", window, "--sync", "480", "400", "mousedown", "1" };
+        for (var step = 1; step <= 5; step++)
+            drag.AddRange(["sleep", "0.05", "mousemove", "--window", window, "--sync", Text(480 - step * 30), "400"]);
+        drag.AddRange(["sleep", "0.1", "mouseup", "1", "sleep", "0.1"]);
+        display.Xdotool([.. drag]);
+        var pan = 150 / pixelsPerUnit;
+        Click(OnScreen(second, pan));
+        play.Expect($"cleared {second.X},{second.Y}");
+
+        display.Xdotool(
+            "mousemove",
+            "--window",
+            window,
+            "--sync",
+            "480",
+            "270",
+            "click",
+            "4",
+            "sleep",
+            "0.1",
+            "click",
+            "4",
+            "sleep",
+            "0.1"
+        );
+        pixelsPerUnit = 540 / (16 * 0.9f * 0.9f);
+        Click(OnScreen(third, pan));
+        play.Expect($"cleared {third.X},{third.Y}");
+
+        display.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
+        Assert.Equal(0, play.WaitForExit());
+    }
+
+    static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The start cell, and obstacles near it that stand beside ground the player has reached, nearest first and each
+    /// some cells from the ones before it (so that clearing one cannot be what shows the next), from the sample's map
+    /// text: a fill from the start cell over open land, through diagonal gaps too, as the map grid reveals it.
+    /// </summary>
+    static ((int X, int Y) Start, List<(int X, int Y)> Obstacles) VisibleObstacles()
+    {
+        using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(Sample, "bundles/island/IslandMap.json")));
+        var root = map.RootElement;
+        int xMin = root.GetProperty("xMin").GetInt32(),
+            yMin = root.GetProperty("yMin").GetInt32();
+        var rows = root.GetProperty("rows").EnumerateArray().Select(r => r.GetString()!).ToArray();
+        char At(int x, int y) =>
+            y - yMin >= 0 && y - yMin < rows.Length && x - xMin >= 0 && x - xMin < rows[y - yMin].Length
+                ? rows[y - yMin][x - xMin]
+                : '~';
+        var start = (root.GetProperty("start")[0].GetInt32(), root.GetProperty("start")[1].GetInt32());
+        var reached = new HashSet<(int, int)> { start };
+        var seen = new HashSet<(int X, int Y)>();
+        var queue = new Queue<(int X, int Y)>([start]);
+        while (queue.TryDequeue(out var cell))
+            for (var dx = -1; dx <= 1; dx++)
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                var next = (X: cell.X + dx, Y: cell.Y + dy);
+                var mark = At(next.X, next.Y);
+                if (mark == '.' && reached.Add(next))
+                    queue.Enqueue(next);
+                else if (mark is not ('.' or '~'))
+                    seen.Add(next);
+            }
+        var nearest = seen.OrderBy(c =>
+                (c.X - start.Item1) * (c.X - start.Item1) + (c.Y - start.Item2) * (c.Y - start.Item2)
+            )
+            .ThenBy(c => c.X)
+            .ToArray();
+        var apart = new List<(int X, int Y)>();
+        foreach (var cell in nearest)
+            if (apart.All(c => Math.Abs(c.X - cell.X) + Math.Abs(c.Y - cell.Y) > 3))
+                apart.Add(cell);
+        return (start, apart);
+    }
+
+    /// <summary>The start script's printed messages as they come; a wait for one that never comes fails the test.</summary>
+    sealed class Messages : IDisposable
+    {
+        readonly Process process;
+        readonly BlockingCollection<string> lines = [];
+        readonly List<string> seen = [];
+
+        public Messages(Process process)
+        {
+            this.process = process;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null)
+                    lines.CompleteAdding();
+                else if (PlayFolder.Messages(e.Data) is [var message] && message.StartsWith("Start.orv:"))
+                    lines.Add(message[(message.IndexOf(' ') + 1)..]);
+            };
+            process.BeginOutputReadLine();
+        }
+
+        public void Expect(string message)
+        {
+            while (true)
+            {
+                if (!lines.TryTake(out var line, TimeSpan.FromSeconds(30)))
+                    Assert.Fail($"no \"{message}\" after: {string.Join(" | ", seen)}");
+                seen.Add(line);
+                if (line == message)
+                    return;
+            }
+        }
+
+        public int WaitForExit()
+        {
+            if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+                Assert.Fail("the game did not quit when its window was closed");
+            return process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+                process.Kill();
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+}
