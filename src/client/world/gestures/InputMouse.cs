@@ -13,7 +13,8 @@ public sealed class InputMouse : InputBase
     {
         touchId = 0;
         screenPos = Input.MousePosition;
-        return Input.GetMouseButton(0);
+        // A press let go within the frame it began in counts as touching for that frame, so no click is lost.
+        return Input.GetMouseButton(0) || Input.GetMouseButtonDown(0);
     }
 
     public bool TouchZoom(out float rate)

@@ -29,6 +29,16 @@ public sealed class InputManagerTests
     }
 
     [Fact]
+    public void APressLetGoWithinOneFrameIsStillATap()
+    {
+        using var stage = new GestureStage(new InputMouse());
+        stage.Press(30, 40);
+        stage.Release(30, 40);
+        Assert.Equal(["begin 30,40"], stage.Frames());
+        Assert.Equal(["click 30,40", "end 30,40 moved=False long=False"], stage.Frames());
+    }
+
+    [Fact]
     public void ADragBeginsTwentyPixelsFromThePressAndThenFollowsEveryChange()
     {
         using var stage = new GestureStage(new InputMouse());
