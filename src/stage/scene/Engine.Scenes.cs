@@ -27,7 +27,8 @@ public sealed partial class Engine
     SceneData? m_CreationTarget;
     int m_NextSceneHandle;
 
-    public ISceneSource? SceneSource { get; set; }
+    /// <summary>Where scenes are loaded from by name: the open bundles' scenes unless a game sets another.</summary>
+    public ISceneSource? SceneSource { get; set; } = ContentScenes.Source;
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 

@@ -138,6 +138,29 @@ public sealed class ContentBundleTests
     }
 
     [Fact]
+    public void A_scene_of_an_open_bundle_loads_by_name_or_build_index()
+    {
+        const string meadow = """{"name": "Meadow", "objects": [{"name": "Tree"}, {"name": "Rock"}]}""";
+        using var stage = new TestStage();
+        using var folder = new TempFolder();
+        var bundle = Open(
+            folder,
+            "scenes.abpack",
+            new PackedEntry("levels/Meadow.scene.json", EntryKind.Scene, Art.Utf8(meadow))
+        );
+        var index = ContentScenes.Source.IndexOf("levels/meadow");
+        Assert.Equal(("Meadow", index), (ContentScenes.Source.NameAt(index), ContentScenes.Source.IndexOf("Meadow")));
+        SceneManager.LoadScene(index);
+        stage.Frames(1);
+        var scene = SceneManager.GetActiveScene();
+        Assert.Equal(("Meadow", index), (scene.Name, scene.BuildIndex));
+        Assert.Equal(["Tree", "Rock"], scene.GetRootObjects().Select(o => o.Name));
+        Assert.Equal(-1, ContentScenes.Source.IndexOf("Desert"));
+        bundle.Unload(true);
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Meadow"));
+    }
+
+    [Fact]
     public void An_interface_template_lays_out_its_rectangles()
     {
         const string panel = """

@@ -108,6 +108,9 @@ public class SceneTests
     public void BadScenesAreClearErrors()
     {
         using var stage = new TestStage();
+        // Without a source of its own the engine looks in the open bundles, which hold no such scene.
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("menu"));
+        SceneManager.Source = null;
         Assert.Throws<InvalidOperationException>(() => SceneManager.LoadScene("menu"));
         SceneManager.Source = s_Scenes;
         var unknown = Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere"));

@@ -112,6 +112,8 @@ public sealed partial class ContentBundle : EngineObject
             bundle.Unload(unloadAllLoadedObjects);
     }
 
+    internal IReadOnlyList<BundleEntry> Entries => m_Archive.Entries;
+
     /// <summary>The names of every entry, as packed.</summary>
     public string[] GetAllAssetNames() => [.. m_Archive.Entries.Select(e => e.Name)];
 
