@@ -9,8 +9,8 @@ namespace GameLogic.Actor;
 /// </summary>
 public sealed class ActorMgr : Singleton<ActorMgr>
 {
-    static SceneObject? m_2DRoot;
-    static SceneObject? m_3DRoot;
+    static readonly SceneRoot m_2DRoot = new("Actor2D");
+    static readonly SceneRoot m_3DRoot = new("Actor3D");
 
     readonly List<ActorEntityBase> m_EntityList = [];
     readonly Dictionary<int, ActorEntityBase> m_EntityDict = [];
@@ -22,17 +22,10 @@ public sealed class ActorMgr : Singleton<ActorMgr>
     static ActorMgr() => ContentTypes.Register(typeof(ActorMgr).Assembly);
 
     /// <summary>The parent of every 2D actor's root; made again when a scene change destroyed it.</summary>
-    public static Transform Actor2DRoot => Root(ref m_2DRoot, "Actor2D");
+    public static Transform Actor2DRoot => m_2DRoot.Transform;
 
     /// <summary>The parent of every 3D actor's root; made again when a scene change destroyed it.</summary>
-    public static Transform Actor3DRoot => Root(ref m_3DRoot, "Actor3D");
-
-    static Transform Root(ref SceneObject? root, string name)
-    {
-        if (EngineObject.IsMissing(root))
-            root = new SceneObject(name);
-        return root!.Transform;
-    }
+    public static Transform Actor3DRoot => m_3DRoot.Transform;
 
     public int Count => m_EntityList.Count;
 

@@ -31,6 +31,7 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
     RenderTexture? m_RenderTex;
     Camera? m_Camera;
     SceneObject? m_RTRoot;
+    Stage.Engine? m_Engine;
     bool[] m_StateArray = [];
 
     public RenderTexture? RenderTex
@@ -52,7 +53,7 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
 
     protected override void OnUnInit()
     {
-        if (m_RTRoot is not null && !m_RTRoot.IsDestroyed && Stage.Engine.Current is not null)
+        if (EngineObject.IsAlive(m_RTRoot) && ReferenceEquals(m_Engine, Stage.Engine.Current))
             EngineObject.Destroy(m_RTRoot);
         m_RenderTex?.Release();
         m_RenderTex = null;
@@ -62,6 +63,7 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
 
     void Build()
     {
+        m_Engine = Stage.Engine.Current;
         m_RTRoot = new SceneObject("__RTRoot");
         EngineObject.DontDestroyOnLoad(m_RTRoot);
         m_RTRoot.Transform.Position = s_RootPosition;
@@ -90,7 +92,11 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
     // A scene change can't take "__RTRoot", but an engine's end can; the next use builds it again.
     void EnsureRoot()
     {
-        if (EngineObject.IsMissing(m_RTRoot) || EngineObject.IsMissing(m_Camera))
+        if (
+            EngineObject.IsMissing(m_RTRoot)
+            || EngineObject.IsMissing(m_Camera)
+            || !ReferenceEquals(m_Engine, Stage.Engine.Current)
+        )
             Build();
     }
 

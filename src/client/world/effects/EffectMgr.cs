@@ -9,20 +9,12 @@ namespace GameLogic;
 /// </summary>
 public sealed class EffectMgr : Singleton<EffectMgr>
 {
-    static SceneObject? m_Root;
+    static readonly SceneRoot m_Root = new("Effect");
 
     readonly List<EffectSpine> m_EffectList = [];
 
     /// <summary>The parent "Effect" of the effects placed by position; made again after it was destroyed.</summary>
-    public static Transform EffectRoot
-    {
-        get
-        {
-            if (EngineObject.IsMissing(m_Root))
-                m_Root = new SceneObject("Effect");
-            return m_Root!.Transform;
-        }
-    }
+    public static Transform EffectRoot => m_Root.Transform;
 
     public int Count => m_EffectList.Count;
 
