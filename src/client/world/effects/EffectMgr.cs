@@ -16,7 +16,8 @@ public sealed class EffectMgr : Singleton<EffectMgr>
     /// <summary>The parent "Effect" of the effects placed by position; made again after it was destroyed.</summary>
     public static Transform EffectRoot => m_Root.Transform;
 
-    public int Count => m_EffectList.Count;
+    /// <summary>The requests waiting or playing, in request order.</summary>
+    public IReadOnlyList<EffectSpine> Effects => m_EffectList;
 
     /// <summary>Plays the row at a point of "Effect"; its z is not used.</summary>
     public void PlaySpineEffect(int effectID, Vector3 position) =>

@@ -50,7 +50,13 @@ public sealed class ActorWorld : IDisposable
                 ),
                 Data(
                     "SpineEffectDataTable",
-                    """{"m_DataArray": [{"m_ID": 10, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst", "m_Duration": 1, "m_SortingOrder": 7}, {"m_ID": 11, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst", "m_Delay": 0.5, "m_Duration": 0.2, "m_Loop": true}, {"m_ID": 12, "m_PrefabPath": "Effect/Gone.prefab", "m_Duration": 0.1}]}"""
+                    """{"m_DataArray": [{"m_ID": 10, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst", "m_Duration": 1, "m_SortingOrder": 7}, {"m_ID": 11, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst", "m_Delay": 0.5, "m_Duration": 0.2, "m_Loop": true}, {"m_ID": 12, "m_PrefabPath": "Effect/Gone.prefab", "m_Duration": 0.1}, {"m_ID": 0, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst"}, {"m_ID": 1, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst"}, {"m_ID": 2, "m_PrefabPath": "Effect/Spark.prefab", "m_AnimationName": "burst"}]}"""
+                ),
+                Mask("half.png", 128),
+                Mask("full.png", 255),
+                Data(
+                    "TileMaskDataTable",
+                    """{"m_DataArray": [{"m_ID": 5, "m_MaskTex": "half.png"}, {"m_ID": 7, "m_MaskTex": "full.png"}, {"m_ID": 8}]}"""
                 ),
                 Data("ClientCommonData", """{"m_DataArray": [{"Key": "TeleportThreshold", "Value": "6.5"}]}"""),
             ]
@@ -131,6 +137,15 @@ public sealed class ActorWorld : IDisposable
             Encoding.UTF8.GetBytes("{\"type\": \"" + type + "\", \"fields\": " + fields + "}"),
             "{\"type\": \"" + type + "\"}"
         );
+
+    /// <summary>A terrain mask of one alpha all over.</summary>
+    static PackedEntry Mask(string name, byte alpha)
+    {
+        var rgba = new byte[8 * 8 * 4];
+        for (var i = 0; i < rgba.Length; i += 4)
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (255, 255, 255, alpha);
+        return new(name, EntryKind.Image, ImageDecoder.EncodePng(8, 8, rgba));
+    }
 
     static PackedEntry Template(string name, string components, string children = "[]") =>
         new(
