@@ -172,4 +172,29 @@ public sealed class ActorTests : IDisposable
         Assert.False(ActorMgr.HasInstance());
         Assert.True(EffectMgr.HasInstance());
     }
+
+    [Fact]
+    public void RootMotionMovesAStandingActorAndOnlyLiftsAWalkingOne()
+    {
+        var walker = CSFacade.CreateActor3D(ActorWorld.Walker, Vector2.Zero)!;
+        var clip = new AnimationClip("sway") { Loop = true };
+        clip.SetCurve("", typeof(Transform), "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 2f));
+        clip.SetCurve("", typeof(Transform), "LocalPosition.Y", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var controller = new AnimatorController("walker");
+        controller.AddState("sway", clip);
+        var animator = walker.Actor3D!.GetComponent<Animator>()!;
+        animator.Controller = controller;
+        Assert.NotNull(walker.GetComponent<AnimatorComponent>());
+
+        world.Frames(31);
+        var drifted = walker.Position;
+        Assert.InRange(drifted.X, 0.9f, 1.1f);
+        Assert.InRange(drifted.Y, 0.45f, 0.55f);
+        Assert.Equal(0f, walker.Actor3D.Transform.LocalPosition.Y);
+
+        walker.MoveTo(new Vector2(100, 0), null);
+        world.Frames(30);
+        Assert.Equal(drifted, walker.Position);
+        Assert.InRange(walker.Actor3D.Transform.LocalPosition.Y, 0.45f, 0.55f);
+    }
 }

@@ -14,6 +14,7 @@ public sealed class ActorWorld : IDisposable
     public const int Hero = 1;
     public const int Dragon = 2;
     public const int NoModel = 3;
+    public const int Walker = 4;
     public const int Spark = 10;
     public const int SlowSpark = 11;
     public const int Missing = 12;
@@ -46,7 +47,7 @@ public sealed class ActorWorld : IDisposable
                 ),
                 Data(
                     "Actor3DDataTable",
-                    """{"m_DataArray": [{"m_ID": 2, "m_PrefabPath": "Model/Dragon.prefab", "m_ResourceID": "dragon", "m_MoveSpeed": 2, "m_ColliderRadius": 0.5, "m_ShadowRadius": 0.8}]}"""
+                    """{"m_DataArray": [{"m_ID": 2, "m_PrefabPath": "Model/Dragon.prefab", "m_ResourceID": "dragon", "m_MoveSpeed": 2, "m_ColliderRadius": 0.5, "m_ShadowRadius": 0.8}, {"m_ID": 4, "m_PrefabPath": "Model/Walker.prefab", "m_MoveSpeed": 0}]}"""
                 ),
                 Data(
                     "SpineEffectDataTable",
@@ -78,6 +79,7 @@ public sealed class ActorWorld : IDisposable
             "model.abpack",
             [
                 Template("Hero", """{"type": "SortingGroup"}"""),
+                Template("Walker", """{"type": "Animator", "fields": {"ApplyRootMotion": true}}"""),
                 Template(
                     "Dragon",
                     """{"type": "SortingGroup"}""",
