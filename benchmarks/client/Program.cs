@@ -91,6 +91,9 @@ ScriptFrameBenchmark.Run(engine);
 // The map grid's fill.
 MapWayBenchmark.Run();
 
+// A world frame with fog, map objects and walking actors; last, as it gives the engine its render system.
+WorldFrameBenchmark.Run(engine);
+
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {
     for (var i = 0; i < Math.Max(10, framesPerBatch / 3); i++)
