@@ -11,6 +11,13 @@ const int Batches = 7;
 
 var engine = new Engine(new FramePlatform());
 
+// "world" runs the world frame alone.
+if (args.Contains("world"))
+{
+    WorldFrameBenchmark.Run(engine);
+    return;
+}
+
 // Hangs the managers' objects on this engine, so that its frames run their late-step updates.
 _ = TimerManager.Instance;
 _ = LooperManager.Instance;

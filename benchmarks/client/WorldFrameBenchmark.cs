@@ -149,13 +149,22 @@ static class WorldFrameBenchmark
         foreach (var walker in walkers)
             walker.Next();
         var walking = Frame(engine, out var walkingBytes);
+        var walkingDraws = Draws(render);
+
+        // Zoomed out over the whole map: every cloud, object and actor is in view.
+        camera.OrthographicSize = 100;
+        var whole = Frame(engine, out var wholeBytes);
+        var wholeDraws = Draws(render);
 
         Console.WriteLine(
             $"world frame: {clouds:N0} clouds, {MapObjects:N0} map objects, {draws} draws: {scene:F3} ms, {sceneBytes} bytes a frame"
         );
         Console.WriteLine($"  with {Actors} standing actors: {standing:F3} ms, {standingBytes} bytes a frame");
         Console.WriteLine(
-            $"  with {Actors} walking actors: {walking:F3} ms, {walkingBytes} bytes a frame, {Draws(render)} draws; the actors' share {walking - scene:F3} ms"
+            $"  with {Actors} walking actors: {walking:F3} ms, {walkingBytes} bytes a frame, {walkingDraws} draws; the actors' share {walking - scene:F3} ms"
+        );
+        Console.WriteLine(
+            $"  the whole map in view, actors walking: {whole:F3} ms, {wholeBytes} bytes a frame, {wholeDraws} draws"
         );
         TileData.LoadResourceAsync = true;
     }
