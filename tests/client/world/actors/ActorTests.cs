@@ -197,4 +197,25 @@ public sealed class ActorTests : IDisposable
         Assert.Equal(drifted, walker.Position);
         Assert.InRange(walker.Actor3D.Transform.LocalPosition.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void AClickPicksThe3DActorUnderItsPointOrTellsWhatElseItHit()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var dragon = ActorWorld.Dragon3D();
+        dragon.SetGUID("dragon");
+        var rock = new SceneObject("rock").AddComponent<SphereCollider>();
+        rock.Transform.Position = new Vector3(3, 0, 0);
+        world.Frames();
+
+        var centre = new Vector2(160, 120);
+        Assert.Equal("dragon", CSFacade.GetClickedActor3DGUID(camera, centre, -1));
+        Assert.Equal("", CSFacade.GetClickedActor3DGUID(camera, centre + new Vector2(3 * 24, 0), -1));
+        Assert.Null(CSFacade.GetClickedActor3DGUID(camera, new Vector2(5, 5), -1));
+        Assert.Null(CSFacade.GetClickedActor3DGUID(camera, centre, 1 << 7));
+        Assert.Null(CSFacade.GetClickedActor3DGUID(null, centre, -1));
+    }
 }
