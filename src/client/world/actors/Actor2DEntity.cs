@@ -134,6 +134,10 @@ public sealed class Actor2DEntity : ActorEntityBase
     {
         base.OnExit();
         KillAlpha();
+        // The quad serves the next actor from its pool: a fade cut short must not carry over to it.
+        if (m_Renderer is { IsDestroyed: false } renderer)
+            renderer.SetPropertyBlock(null);
+        m_MaterialPropBlock.Clear();
         Engine.RecyleToPool(Actor2D);
         Engine.RecyleToPool(Actor3D);
         if (Render2DMgr.HasInstance())

@@ -116,6 +116,14 @@ public sealed class MovementTests : IDisposable
         Assert.Equal(["landed True", "TeleportEnd"], log);
         Assert.False(hero.Moving.Value);
         Assert.Equal(1f, renderer.PropertyBlock!.GetVector(ShaderConstants.s_ActorColorID).W);
+
+        // Removed halfway through a fade, its quad comes back from the pool unfaded.
+        hero.TeleportTo(Vector2.Zero, null);
+        world.Frames(5);
+        CSFacade.RemoveActor2D(hero.InstanceID);
+        var next = ActorWorld.Hero2D();
+        Assert.Same(renderer, next.Actor2D!.GetComponent<Stage.MeshRenderer>());
+        Assert.Null(renderer.PropertyBlock);
     }
 
     [Fact]
