@@ -127,6 +127,27 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void AnActorWhoseTeleportIsSwitchedOffIgnoresTeleportsAndA3DActorDoesNotFade()
+    {
+        var hero = Hero();
+        hero.GetComponent<TeleportComponent>()!.Enable = false;
+        hero.TeleportTo(new Vector2(5, 5), () => log.Add("landed"));
+        Assert.False(hero.Moving.Value);
+        world.Frames(40);
+        Assert.Equal(Vector2.Zero, hero.Position);
+        Assert.Empty(log);
+
+        var dragon = ActorWorld.Dragon3D();
+        dragon.TweenAlpha(1, 0, 0.1f);
+        dragon.PlayAnimation("Move");
+        dragon.PlayAnimationNow("Idle");
+        world.Frames(10);
+        var block = dragon.Actor3D!.GetComponentInChildren<Stage.SkinnedMeshRenderer>()!.PropertyBlock!;
+        Assert.False(block.Vectors.ContainsKey(ShaderConstants.s_ActorColorID));
+        Assert.Empty(world.TakeErrors());
+    }
+
+    [Fact]
     public void AMoveOrTeleportStartedFromATeleportsCallbackRunsToItsOwnEnd()
     {
         var hero = Hero();
