@@ -11,6 +11,13 @@ const int Batches = 7;
 
 var engine = new Engine(new FramePlatform());
 
+// "world" runs the world frame alone.
+if (args.Contains("world"))
+{
+    WorldFrameBenchmark.Run(engine);
+    return;
+}
+
 // Hangs the managers' objects on this engine, so that its frames run their late-step updates.
 _ = TimerManager.Instance;
 _ = LooperManager.Instance;
@@ -96,6 +103,9 @@ MapWayBenchmark.Run();
 
 // Terrain: surface layers loading through their pattern lookup, and the water and foam meshes.
 TerrainBenchmark.Run();
+
+// A world frame with fog, map objects and walking actors; last, as it gives the engine its render system.
+WorldFrameBenchmark.Run(engine);
 
 static double Measure(Action frame, int framesPerBatch, out long allocatedPerFrame)
 {

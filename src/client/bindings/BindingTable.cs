@@ -154,6 +154,8 @@ using Orvane;
 [assembly: OrvaneBinding(typeof(TileData))]
 [assembly: OrvaneBinding(typeof(TileDataSprite))]
 [assembly: OrvaneBinding(typeof(TileDataSpine))]
+[assembly: OrvaneBinding(typeof(GameLogic.Actor.Actor2DEntity))]
+[assembly: OrvaneBinding(typeof(GameLogic.Actor.Actor3DEntity))]
 [assembly: OrvaneBinding(typeof(GameSocket))]
 [assembly: OrvaneBinding(typeof(Netutils.RawPacket))]
 [assembly: OrvaneBinding(typeof(Netutils.RawAny))]

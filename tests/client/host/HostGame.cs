@@ -66,6 +66,8 @@ sealed class HostGame : IDisposable
     {
         var lines = echo.Lines.Skip(taken).ToList();
         taken += lines.Count;
+        // These games have no world tables, and every start's reload of them says so; that is not what they test.
+        lines.RemoveAll(line => line.Contains("datatable", StringComparison.Ordinal));
         return lines;
     }
 

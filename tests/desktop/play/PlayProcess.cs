@@ -112,14 +112,17 @@ sealed class PlayFolder : IDisposable
         return (output.Result, Volatile.Read(ref killed) == 0);
     }
 
-    /// <summary>The messages of the log echoed on standard output, without their time and type.</summary>
+    /// <summary>
+    /// The messages of the log echoed on standard output, without their time and type. Games without world tables
+    /// hear at every start that they have none; those lines are left out.
+    /// </summary>
     public static string[] Messages(ProgramRun run) => Messages(run.Output);
 
     public static string[] Messages(string output) =>
         [
             .. output
                 .Split('\n')
-                .Where(line => line.StartsWith('['))
+                .Where(line => line.StartsWith('[') && !line.Contains("datatable", StringComparison.Ordinal))
                 .Select(line => line[(line.IndexOf("]  ", StringComparison.Ordinal) + 3)..].TrimEnd('\r')),
         ];
 

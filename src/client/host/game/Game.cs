@@ -97,6 +97,7 @@ public static partial class Game
         PoolManager.Instance.Initialize();
         InputManager.Instance.Initialize();
         ScriptManager.Instance.Initialize();
+        CSFacade.ReloadData();
     }
 
     /// <summary>Re-enters the scripts after an update, in the same script engine.</summary>
@@ -134,6 +135,7 @@ public static partial class Game
     {
         if (Input.GetKeyDown(Key.Escape) && Input.TouchCount == 0)
             ScriptManager.Instance.OnEscape();
+        CSFacade.Update(Time.DeltaTime);
     }
 
     internal static void LateStep() => InputManager.Instance.LateUpdate();

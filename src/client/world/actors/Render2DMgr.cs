@@ -1,0 +1,126 @@
+using System.Numerics;
+using Stage;
+
+namespace GameLogic.Actor;
+
+/// <summary>The layout of the shared render texture of the 2D actors.</summary>
+public static class Render2DDefine
+{
+    public const int c_BlockCount = 1;
+    public const float c_BlockSize = 1.0f;
+    public const float c_HalfBlockSize = 0.5f;
+    public const int c_RenderTextureSize = 256;
+}
+
+/// <summary>
+/// The off-screen picture of the 2D actors' models: one render texture of <see cref="Render2DDefine.c_BlockCount"/>
+/// slots stacked upwards, and one orthographic camera far below the map that sees the models placed in them.
+/// </summary>
+public sealed class Render2DMgr : Singleton<Render2DMgr>
+{
+    public const int c_RenderTextureDepth = 8;
+    public const int c_RenderTextureFormat = 0;
+    public static readonly Vector3 s_RootPosition = new(0, -100, 0);
+
+    // A model stands this far in front of the camera; the camera sees from its near plane to its far plane (20).
+    const float ModelDistance = 4f;
+
+    // The model's feet stand this many pixels above the bottom of its slot.
+    const int FootHeight = 48;
+
+    RenderTexture? m_RenderTex;
+    Camera? m_Camera;
+    SceneObject? m_RTRoot;
+    Stage.Engine? m_Engine;
+    bool[] m_StateArray = [];
+
+    public RenderTexture? RenderTex
+    {
+        get
+        {
+            EnsureRoot();
+            return m_RenderTex;
+        }
+    }
+
+    public Camera? Camera => m_Camera;
+
+    protected override void OnInit()
+    {
+        m_StateArray = new bool[Render2DDefine.c_BlockCount];
+        Build();
+    }
+
+    protected override void OnUnInit()
+    {
+        if (EngineObject.IsAlive(m_RTRoot) && ReferenceEquals(m_Engine, Stage.Engine.Current))
+            EngineObject.Destroy(m_RTRoot);
+        m_RenderTex?.Release();
+        m_RenderTex = null;
+        m_Camera = null;
+        m_RTRoot = null;
+    }
+
+    void Build()
+    {
+        m_Engine = Stage.Engine.Current;
+        m_RTRoot = new SceneObject("__RTRoot");
+        EngineObject.DontDestroyOnLoad(m_RTRoot);
+        m_RTRoot.Transform.Position = s_RootPosition;
+        var size = Render2DDefine.c_RenderTextureSize;
+        m_RenderTex = new RenderTexture(size, size, c_RenderTextureDepth) { Name = "Render2D" };
+
+        var cameraObject = new SceneObject("RTCamera");
+        m_Camera = cameraObject.AddComponent<Camera>();
+        m_Camera.ClearFlags = CameraClearFlags.SolidColor;
+        m_Camera.BackgroundColor = new Color(0, 0, 0, 0);
+        m_Camera.CullingMask = 1 << LayerConstants.s_DefaultLayer;
+        m_Camera.NearClipPlane = 0.001f;
+        m_Camera.FarClipPlane = 20f;
+        m_Camera.Orthographic = true;
+        m_Camera.OrthographicSize = 1f;
+        m_Camera.TargetTexture = m_RenderTex;
+        m_Camera.Depth = 100;
+        cameraObject.Transform.SetParent(m_RTRoot.Transform, false);
+        var common = ClientCommonData.Instance;
+        cameraObject.Transform.LocalPosition = common?.m_RTCameraPosition ?? new Vector3(5f, 7.07f, -5f);
+        cameraObject.Transform.LocalRotation = Euler.ToQuaternion(
+            common?.m_RTCameraRotation ?? new Vector3(45f, -45f, -5f)
+        );
+    }
+
+    // A scene change can't take "__RTRoot", but an engine's end can; the next use builds it again.
+    void EnsureRoot()
+    {
+        if (
+            EngineObject.IsMissing(m_RTRoot)
+            || EngineObject.IsMissing(m_Camera)
+            || !ReferenceEquals(m_Engine, Stage.Engine.Current)
+        )
+            Build();
+    }
+
+    /// <summary>
+    /// Takes the first free slot for the target and places the target in front of the camera in that slot;
+    /// returns the slot and its window (x, slot, width, height), or -1 when every slot is taken. A target without
+    /// a slot is still placed, one slot below the texture, where neither camera shows it.
+    /// </summary>
+    public int Acquire(SceneObject target, out Vector4 uvOffset)
+    {
+        EnsureRoot();
+        var slot = Array.IndexOf(m_StateArray, false);
+        if (slot >= 0)
+            m_StateArray[slot] = true;
+        target.Transform.SetParent(m_RTRoot!.Transform, false);
+        var size = Render2DDefine.c_RenderTextureSize;
+        target.Transform.Position = m_Camera!.ScreenToWorldPoint(size / 2f, size * slot + FootHeight, ModelDistance);
+        uvOffset = new Vector4(0, slot, 1, 1);
+        return slot;
+    }
+
+    public void Release(int id)
+    {
+        if (id >= 0 && id < m_StateArray.Length)
+            m_StateArray[id] = false;
+    }
+}

@@ -1,0 +1,15 @@
+using System.Runtime.CompilerServices;
+using Stage;
+
+namespace Orvane.Desktop.Pack;
+
+/// <summary>
+/// The client's components and data assets (world tables, map views, actor parts) are content types as the
+/// engine's are: registered when the program loads, so that packing checks them and playing creates them before
+/// any client code has run.
+/// </summary>
+static class ClientContent
+{
+    [ModuleInitializer]
+    internal static void Register() => ContentTypes.Register(typeof(CSFacade).Assembly);
+}
