@@ -30,6 +30,11 @@ public sealed partial class ScriptContext
         if (depth >= ValueCacheLength)
             throw RangeError("activation depth");
         var code = this.code ?? Prepare();
+        if (registers is not null)
+        {
+            RunRegisters(this, thisObject, args, start, length, given, ref result, depth);
+            return;
+        }
         VariableValueIndex = depth + 1;
         // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
         ref var frame = ref Slots[depth];

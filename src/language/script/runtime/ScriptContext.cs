@@ -50,6 +50,24 @@ public sealed partial class ScriptContext
 
         /// <summary>That owed position is on the engine's stack.</summary>
         public bool recorded;
+
+        /// <summary>Entered by the register loop of the frame below, which it returns to in the same loop.</summary>
+        public bool inline;
+
+        /// <summary>For an inline frame: where its result goes in the frame below.</summary>
+        public int resultAt;
+
+        /// <summary>Where the register loop goes on in this frame after the call in progress.</summary>
+        public int resume;
+
+        /// <summary>The member owner of this frame, kept over the call in progress.</summary>
+        public ScriptValue owner;
+
+        /// <summary>The activation's this, for the closures it makes.</summary>
+        public ScriptValue self;
+
+        /// <summary>The activation's captured boxes.</summary>
+        public InternalValue?[]? boxes;
     }
 
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
@@ -183,6 +201,8 @@ public sealed partial class ScriptContext
         if (parameterCount >= StackValueLength)
             throw RangeError("parameter count");
         plainEntry = !rest && internalCount == 0 && prologue == parameterCount;
+        var entryDepth = (rest ? 1 : 0) + Math.Max(0, parameterCount - (rest ? 1 : 0) - prologue);
+        registers = Translator.Registers(plain, prologue, entryDepth, out registerStart);
         code = made;
         return made;
     }
