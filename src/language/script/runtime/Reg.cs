@@ -135,6 +135,9 @@ internal enum RegCode : byte
     /// <summary>calls [a + c] with the c arguments from [a]; the result in [a]. sub is CallVi for a member call.</summary>
     Call,
 
+    /// <summary>Call with its callee in global slot b, made when the load before a call binds; the call op follows.</summary>
+    CallGlobal,
+
     /// <summary>returns [b].</summary>
     Ret,
 

@@ -14,6 +14,9 @@ public sealed partial class ScriptContext
     Reg[]? registers;
     int registerStart;
 
+    /// <summary>A plain entry whose parameters go to locals 1, 2, ... in order, as the compiler lays them out.</summary>
+    bool directEntry;
+
     /// <summary>
     /// Activations of the register form, from one entry: a call of a compiled function in register
     /// form continues in this loop with the callee's frame above this one, and its return comes back
@@ -43,6 +46,9 @@ public sealed partial class ScriptContext
         var code = ctx.registers!;
         var pc = ctx.registerStart;
         ScriptValue owner = default;
+        // The callee and where the caller goes on, for the entry of a call at the end of the loop.
+        ScriptScriptFunction function = null!;
+        var resume = 0;
         while (true)
         {
             ref var op = ref code[pc];
@@ -174,16 +180,20 @@ public sealed partial class ScriptContext
                 {
                     ref var x = ref Unsafe.Add(ref f, op.b);
                     ref var y = ref Unsafe.Add(ref f, op.c);
-                    if (!Numbers.Compare(op.sub, x.tag, x.number, y.tag, y.number, out var go))
-                        go = ctx.Compare(ref op, x, y);
+                    var go =
+                        x.tag == ScriptValue.doubleValueType && y.tag == ScriptValue.doubleValueType
+                            ? Order(op.sub, Real(x.number), Real(y.number))
+                            : ctx.Compare(ref op, x, y);
                     pc = go ? op.d : op.a;
                     continue;
                 }
                 case RegCode.CompareJumpK:
                 {
                     ref var x = ref Unsafe.Add(ref f, op.b);
-                    if (!Numbers.Compare(op.sub, x.tag, x.number, op.tag, op.n, out var go))
-                        go = ctx.CompareConst(ref op, x);
+                    var go =
+                        x.tag == ScriptValue.doubleValueType && op.tag == ScriptValue.doubleValueType
+                            ? Order(op.sub, Real(x.number), Real(op.n))
+                            : ctx.CompareConst(ref op, x);
                     pc = go ? op.d : op.a;
                     continue;
                 }
@@ -191,22 +201,22 @@ public sealed partial class ScriptContext
                 {
                     ref var x = ref Unsafe.Add(ref f, op.b);
                     ref var y = ref Unsafe.Add(ref f, op.c);
-                    if (!Numbers.Compare(op.sub, x.tag, x.number, y.tag, y.number, out var truth))
-                        truth = ctx.Compare(ref op, x, y);
-                    ref var target = ref Unsafe.Add(ref f, op.a);
-                    target.reference = null;
-                    target.tag = truth ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+                    var truth =
+                        x.tag == ScriptValue.doubleValueType && y.tag == ScriptValue.doubleValueType
+                            ? Order(op.sub, Real(x.number), Real(y.number))
+                            : ctx.Compare(ref op, x, y);
+                    SetBoolean(ref Unsafe.Add(ref f, op.a), truth);
                     pc++;
                     continue;
                 }
                 case RegCode.CompareK:
                 {
                     ref var x = ref Unsafe.Add(ref f, op.b);
-                    if (!Numbers.Compare(op.sub, x.tag, x.number, op.tag, op.n, out var truth))
-                        truth = ctx.CompareConst(ref op, x);
-                    ref var target = ref Unsafe.Add(ref f, op.a);
-                    target.reference = null;
-                    target.tag = truth ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+                    var truth =
+                        x.tag == ScriptValue.doubleValueType && op.tag == ScriptValue.doubleValueType
+                            ? Order(op.sub, Real(x.number), Real(op.n))
+                            : ctx.CompareConst(ref op, x);
+                    SetBoolean(ref Unsafe.Add(ref f, op.a), truth);
                     pc++;
                     continue;
                 }
@@ -299,6 +309,35 @@ public sealed partial class ScriptContext
                     continue;
                 }
 
+                case RegCode.CallGlobal:
+                {
+                    // The load of the callee and its call: a compiled function is entered without
+                    // being copied to the frame, anything else takes the load and the call op after it.
+                    var globals = ctx.m_global;
+                    if ((uint)op.b < (uint)globals.m_Size && VariableValueIndex < ValueCacheLength)
+                    {
+                        ref var global = ref globals.m_Objects[op.b];
+                        if (
+                            global.tag == ScriptValue.scriptValueType
+                            && (
+                                global.reference!.GetType() == typeof(ScriptScriptFunction)
+                                || global.reference.GetType() == typeof(ScriptScriptBindFunction)
+                            )
+                        )
+                        {
+                            function = Unsafe.As<ScriptScriptFunction>(global.reference);
+                            if (function.m_Context.Registered)
+                            {
+                                running = op.at;
+                                resume = pc + 2;
+                                goto enter;
+                            }
+                        }
+                    }
+                    ctx.LoadCallee(ref op, ref Unsafe.Add(ref f, op.a + op.c));
+                    pc++;
+                    continue;
+                }
                 case RegCode.Call:
                 {
                     // The call's own index, for error positions and call records.
@@ -312,30 +351,13 @@ public sealed partial class ScriptContext
                         )
                     )
                     {
-                        var function = Unsafe.As<ScriptScriptFunction>(callee.reference);
-                        var target = function.m_Context;
-                        var depthNow = VariableValueIndex - 1;
-                        if (target.Registered && depthNow + 1 < ValueCacheLength)
+                        function = Unsafe.As<ScriptScriptFunction>(callee.reference);
+                        if (function.m_Context.Registered && VariableValueIndex < ValueCacheLength)
                         {
-                            ref var record = ref Slots[depthNow];
-                            record.position = op.at;
-                            record.resume = pc + 1;
-                            record.owner = owner;
-                            boxes = target.EnterInline(
-                                function,
-                                values,
-                                depthNow * FrameLength,
-                                ref op,
-                                owner,
-                                depthNow + 1
-                            );
-                            f = ref Unsafe.Add(ref f, FrameLength);
-                            ctx = target;
-                            code = target.registers!;
-                            pc = target.registerStart;
-                            owner = default;
-                            continue;
+                            resume = pc + 1;
+                            goto enter;
                         }
+                        var depthNow = VariableValueIndex - 1;
                         ctx.CallScript(
                             function,
                             values,
@@ -386,6 +408,23 @@ public sealed partial class ScriptContext
                     pc = ctx.Rare(ref op, pc, boxes, ref owner);
                     continue;
             }
+            enter:
+            {
+                // A call from this loop: the caller's record keeps where it goes on, the callee's frame
+                // goes above it and its first op runs next.
+                var depthNow = VariableValueIndex - 1;
+                ref var record = ref Slots[depthNow];
+                record.position = op.at;
+                record.resume = resume;
+                Numbers.Move(ref record.owner, owner);
+                var target = function.m_Context;
+                boxes = target.EnterInline(function, ref f, ref op, owner, depthNow + 1);
+                f = ref Unsafe.Add(ref f, FrameLength);
+                ctx = target;
+                code = target.registers!;
+                pc = target.registerStart;
+                owner = default;
+            }
         }
     }
 
@@ -399,4 +438,23 @@ public sealed partial class ScriptContext
         target.number = BitConverter.DoubleToInt64Bits(value);
         target.tag = ScriptValue.doubleValueType;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void SetBoolean(ref ScriptValue target, bool value)
+    {
+        target.reference = null;
+        target.tag = value ? ScriptValue.trueValueType : ScriptValue.falseValueType;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Order(Code comparison, double x, double y) =>
+        comparison switch
+        {
+            Code.Less => x < y,
+            Code.LessOrEqual => x <= y,
+            Code.Greater => x > y,
+            Code.GreaterOrEqual => x >= y,
+            Code.Equal => x == y,
+            _ => x != y,
+        };
 }

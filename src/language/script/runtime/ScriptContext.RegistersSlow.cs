@@ -40,6 +40,8 @@ public sealed partial class ScriptContext
     [MethodImpl(MethodImplOptions.NoInlining)]
     bool Compare(ref Reg op, in ScriptValue x, in ScriptValue y)
     {
+        if (Numbers.Compare(op.sub, x.tag, x.number, y.tag, y.number, out var truth))
+            return truth;
         running = op.at;
         return Operators.Compare(op.sub, x, y);
     }
@@ -117,6 +119,7 @@ public sealed partial class ScriptContext
                 values[frameBase + op.a] = m_global.GetValue(name);
                 op.b = BindGlobalName(op.at, name, Opcode.LoadGlobal);
                 op.code = RegCode.LoadGlobal;
+                Translator.FuseGlobalCall(registers!, pc);
                 return pc + 1;
             }
             case RegCode.StoreGlobalName:
@@ -183,8 +186,14 @@ public sealed partial class ScriptContext
         if (record.context != this)
             record.context = this;
         record.inline = inline;
+        if (inline)
+        {
+            record.scriptEntered = true;
+            record.recorded = false;
+        }
         record.resultAt = resultAt;
-        record.self = self;
+        // A number or null this, as most calls have, is stored without a write barrier.
+        Numbers.Move(ref record.self, self);
         // Not yet running: an error while the arguments are taken is the caller's to stamp.
         running = -1;
         var values = Frames;
@@ -220,8 +229,7 @@ public sealed partial class ScriptContext
     /// <summary>A call from the register loop of the frame below: the callee's frame, entered as a script call's.</summary>
     InternalValue?[]? EnterInline(
         ScriptScriptFunction function,
-        ScriptValue[] values,
-        int callerBase,
+        ref ScriptValue callerFrame,
         ref Reg call,
         in ScriptValue owner,
         int depth
@@ -230,17 +238,39 @@ public sealed partial class ScriptContext
         ref readonly var self = ref call.sub == Code.CallVi ? ref owner : ref ScriptValue.Null;
         if (function is ScriptScriptBindFunction bound)
             self = ref bound.m_BindObject;
-        EnterByScript(depth);
-        return Open(
-            depth,
-            self,
-            values,
-            callerBase + call.a,
-            call.c,
-            function.m_internalValues,
-            true,
-            callerBase + call.a
-        );
+        var first = (depth - 1) * FrameLength + call.a;
+        if (!directEntry)
+            return Open(depth, self, Frames, first, call.c, function.m_internalValues, true, first);
+        // The common case written out: parameters in order into locals 1, 2, ... and the other locals cleared.
+        VariableValueIndex = depth + 1;
+        ref var record = ref Slots[depth];
+        if (record.context != this)
+            record.context = this;
+        record.inline = true;
+        record.scriptEntered = true;
+        record.recorded = false;
+        record.resultAt = first;
+        Numbers.Move(ref record.self, self);
+        record.boxes = null;
+        running = -1;
+        ref var f = ref Unsafe.Add(ref callerFrame, FrameLength);
+        ref var args = ref Unsafe.Add(ref callerFrame, call.a);
+        Numbers.Move(ref f, self);
+        var taken = Math.Min(call.c, prologue);
+        for (var i = 0; i < taken; i++)
+            Numbers.Move(ref Unsafe.Add(ref f, 1 + i), Unsafe.Add(ref args, i));
+        for (var i = 1 + taken; i < clearCount; i++)
+            Unsafe.Add(ref f, i) = default;
+        return null;
+    }
+
+    /// <summary>The load of a fused global call that does not enter the loop: the callee to its slot.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void LoadCallee(ref Reg op, ref ScriptValue destination)
+    {
+        if ((uint)op.b >= (uint)m_global.m_Size)
+            GlobalRange(op.at - 1);
+        Numbers.Move(ref destination, m_global.m_Objects[op.b]);
     }
 
     /// <summary>After an inline frame returned: drops the call position that was pushed for it.</summary>

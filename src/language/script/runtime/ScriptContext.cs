@@ -203,6 +203,9 @@ public sealed partial class ScriptContext
         plainEntry = !rest && internalCount == 0 && prologue == parameterCount;
         var entryDepth = (rest ? 1 : 0) + Math.Max(0, parameterCount - (rest ? 1 : 0) - prologue);
         registers = Translator.Registers(plain, prologue, entryDepth, out registerStart);
+        directEntry = plainEntry;
+        for (var i = 0; i < prologue; i++)
+            directEntry &= plain[i].a == i + 1;
         code = made;
         return made;
     }

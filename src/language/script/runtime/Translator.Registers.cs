@@ -57,10 +57,47 @@ internal static partial class Translator
                 i++;
                 continue;
             }
+            // The callee of a call is loaded last, so that the load and the call can become one op.
+            if (
+                plain[i].code is Code.LoadGlobal or Code.LoadGlobalString
+                && i + 1 < n
+                && plain[i + 1].code is Code.Call or Code.CallVi
+                && !leader[i + 1]
+            )
+                emitter.Settle();
             emitter.Emit(plain[i], i);
         }
         start = map[entry];
         return emitter.Finish(map);
+    }
+
+    /// <summary>
+    /// A bound global load of the callee of the call op right after it becomes one op with it; the
+    /// call op stays for the cases the fused op hands on, and for jumps that land on it.
+    /// </summary>
+    public static void FuseGlobalCall(Reg[] ops, int k)
+    {
+        if (k + 1 >= ops.Length)
+            return;
+        ref var load = ref ops[k];
+        var call = ops[k + 1];
+        if (
+            load.code != RegCode.LoadGlobal
+            || call.code != RegCode.Call
+            || call.a + call.c != load.a
+            || call.at != load.at + 1
+        )
+            return;
+        load = new Reg
+        {
+            code = RegCode.CallGlobal,
+            sub = call.sub,
+            a = call.a,
+            b = load.b,
+            c = call.c,
+            d = call.d,
+            at = call.at,
+        };
     }
 
     /// <summary>Writes the register ops of one function, with its pending stack entries.</summary>
@@ -143,6 +180,9 @@ internal static partial class Translator
                 tag = entry.tag,
                 o = entry.o,
             };
+
+        /// <summary>Every entry at its home before the next instruction.</summary>
+        public void Settle() => Flush();
 
         /// <summary>Every entry at its home: for jumps, calls and stack ops.</summary>
         void Flush()
@@ -629,6 +669,8 @@ internal static partial class Translator
                         break;
                 }
             }
+            for (var k = 0; k < ops.Length; k++)
+                FuseGlobalCall(ops, k);
             // A jump to a compare-and-jump makes the test itself, as the step of a loop does.
             for (var k = 0; k < ops.Length; k++)
                 if (ops[k].code == RegCode.Jump && ops[ops[k].a].code is RegCode.CompareJump or RegCode.CompareJumpK)
