@@ -168,13 +168,26 @@ public sealed partial class ScriptContext
                     continue;
                 }
                 case RegCode.Mod:
-                    ctx.Arith(ref op, Unsafe.Add(ref f, op.b), Unsafe.Add(ref f, op.c), ref Unsafe.Add(ref f, op.a));
+                {
+                    ref var x = ref Unsafe.Add(ref f, op.b);
+                    ref var y = ref Unsafe.Add(ref f, op.c);
+                    if (x.tag == ScriptValue.doubleValueType && y.tag == ScriptValue.doubleValueType)
+                        SetDouble(ref Unsafe.Add(ref f, op.a), Numbers.Modulo(Real(x.number), Real(y.number)));
+                    else
+                        ctx.Arith(ref op, x, y, ref Unsafe.Add(ref f, op.a));
                     pc++;
                     continue;
+                }
                 case RegCode.ModK:
-                    ctx.ArithConst(ref op, Unsafe.Add(ref f, op.b), ref Unsafe.Add(ref f, op.a));
+                {
+                    ref var x = ref Unsafe.Add(ref f, op.b);
+                    if (x.tag == ScriptValue.doubleValueType && op.tag == ScriptValue.doubleValueType)
+                        SetDouble(ref Unsafe.Add(ref f, op.a), Numbers.Modulo(Real(x.number), Real(op.n)));
+                    else
+                        ctx.ArithConst(ref op, x, ref Unsafe.Add(ref f, op.a));
                     pc++;
                     continue;
+                }
 
                 case RegCode.CompareJump:
                 {
