@@ -33,7 +33,7 @@ internal struct Op
 /// Op codes: the chunk's opcodes in one dense range, then fused forms. A fused op whose fast case
 /// does not apply runs the plain op of its index instead, so every failure is raised by a plain op.
 /// </summary>
-internal enum Code
+internal enum Code : byte
 {
     Nop,
     End,

@@ -7,6 +7,12 @@ namespace Orvane.Runtime;
 /// </summary>
 internal struct Reg
 {
+    /// <summary>String constant, member-site cache or global name, by op.</summary>
+    public object? o;
+
+    /// <summary>Number payload of a constant (double bits or integer).</summary>
+    public long n;
+
     public RegCode code;
 
     /// <summary>The plain code that a shared case stands for: the comparison of compare ops.</summary>
@@ -29,12 +35,6 @@ internal struct Reg
 
     /// <summary>The chunk instruction this op comes from: error positions and call records.</summary>
     public int at;
-
-    /// <summary>Number payload of a constant (double bits or integer).</summary>
-    public long n;
-
-    /// <summary>String constant, member-site cache or global name, by op.</summary>
-    public object? o;
 }
 
 /// <summary>The ops of the register form; the comments use [x] for the slot x of the frame.</summary>

@@ -9,14 +9,6 @@ public sealed partial class ScriptContext
     /// One activation. Arguments are <paramref name="args"/>[<paramref name="start"/> ...]; the caller's
     /// own operand stack may serve, since they are copied onto this frame before anything runs.
     /// </summary>
-    /// <remarks>
-    /// No exception handling here, so that the loop keeps its state in registers: a failing activation
-    /// leaves its frame marked in <see cref="Slots"/>, and the nearest
-    /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
-    /// The loop is left to tiered compilation on purpose: the profile of the first activations lets
-    /// the compiler keep the ops this program runs most in registers, which a fully optimised first
-    /// compilation of the whole switch does not.
-    /// </remarks>
     internal void Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,
@@ -31,10 +23,31 @@ public sealed partial class ScriptContext
             throw RangeError("activation depth");
         var code = this.code ?? Prepare();
         if (registers is not null)
-        {
             RunRegisters(this, thisObject, args, start, length, given, ref result, depth);
-            return;
-        }
+        else
+            RunStack(code, depth, thisObject, args, start, length, given, ref result);
+    }
+
+    /// <summary>
+    /// One activation of the stack form, which runs the functions whose stack depth the register
+    /// form cannot fix: code reached at two depths, or with more values than the stack holds.
+    /// </summary>
+    /// <remarks>
+    /// No exception handling here, so that the loop keeps its state in registers: a failing activation
+    /// leaves its frame marked in <see cref="Slots"/>, and the nearest
+    /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
+    /// </remarks>
+    void RunStack(
+        Op[] code,
+        int depth,
+        in ScriptValue thisObject,
+        ScriptValue[]? args,
+        int start,
+        int length,
+        InternalValue?[]? given,
+        ref ScriptValue result
+    )
+    {
         VariableValueIndex = depth + 1;
         // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
         ref var frame = ref Slots[depth];
