@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Orvane.Runtime;
 
@@ -43,7 +44,9 @@ public sealed partial class ScriptContext
         // The depth and frame base of the running activation are VariableValueIndex - 1 and its
         // multiple of the frame length: read where needed, so the loop keeps only these in registers.
         ref var f = ref values[depth * FrameLength];
-        var code = ctx.registers!;
+        // Every path through the ops ends in a return and every jump target is an op, so the ops
+        // are addressed from their first without bounds checks, as the frame is.
+        ref var code = ref MemoryMarshal.GetArrayDataReference(ctx.registers!);
         var pc = ctx.registerStart;
         ScriptValue owner = default;
         // The callee and where the caller goes on, for the entry of a call at the end of the loop.
@@ -51,7 +54,7 @@ public sealed partial class ScriptContext
         var resume = 0;
         while (true)
         {
-            ref var op = ref code[pc];
+            ref var op = ref Unsafe.Add(ref code, pc);
             switch (op.code)
             {
                 case RegCode.Move:
@@ -246,11 +249,13 @@ public sealed partial class ScriptContext
 
                 case RegCode.GetMember:
                 {
-                    // The owner is copied first: the result may go to the target's own slot.
-                    owner = Unsafe.Add(ref f, op.b);
+                    // The result may go to the target's own slot: both reads take the target first.
+                    ref var target = ref Unsafe.Add(ref f, op.b);
+                    if (op.tag != 0)
+                        owner = target;
                     var site = Unsafe.As<MemberSite>(op.o!);
-                    if (!site.TryRead(owner, ref Unsafe.Add(ref f, op.a)))
-                        ctx.ReadMember(ref op, owner, ref Unsafe.Add(ref f, op.a));
+                    if (!site.TryRead(target, ref Unsafe.Add(ref f, op.a)))
+                        ctx.ReadMember(ref op, target, ref Unsafe.Add(ref f, op.a));
                     pc++;
                     continue;
                 }
@@ -265,12 +270,14 @@ public sealed partial class ScriptContext
                 }
                 case RegCode.GetIndex:
                 {
-                    owner = Unsafe.Add(ref f, op.b);
+                    ref var target = ref Unsafe.Add(ref f, op.b);
+                    if (op.tag != 0)
+                        owner = target;
                     ref var key = ref Unsafe.Add(ref f, op.c);
-                    if (ArrayElement(owner, key, out var array, out var index))
+                    if (ArrayElement(target, key, out var array, out var index))
                         Numbers.Move(ref Unsafe.Add(ref f, op.a), array.m_Objects[index]);
                     else
-                        ctx.ReadIndex(ref op, owner, key, ref Unsafe.Add(ref f, op.a));
+                        ctx.ReadIndex(ref op, target, key, ref Unsafe.Add(ref f, op.a));
                     pc++;
                     continue;
                 }
@@ -410,7 +417,7 @@ public sealed partial class ScriptContext
                     f = ref Unsafe.Subtract(ref f, FrameLength);
                     ref var caller = ref Slots[depthNow - 1];
                     ctx = caller.context!;
-                    code = ctx.registers!;
+                    code = ref MemoryMarshal.GetArrayDataReference(ctx.registers!);
                     pc = caller.resume;
                     owner = caller.owner;
                     boxes = caller.boxes;
@@ -434,7 +441,7 @@ public sealed partial class ScriptContext
                 boxes = target.EnterInline(function, ref f, ref op, owner, depthNow + 1);
                 f = ref Unsafe.Add(ref f, FrameLength);
                 ctx = target;
-                code = target.registers!;
+                code = ref MemoryMarshal.GetArrayDataReference(target.registers!);
                 pc = target.registerStart;
                 owner = default;
             }

@@ -68,7 +68,58 @@ internal static partial class Translator
             emitter.Emit(plain[i], i);
         }
         start = map[entry];
-        return emitter.Finish(map);
+        return emitter.Finish(map, plain);
+    }
+
+    /// <summary>
+    /// Marks (tag 1) the member and element reads whose target a member call may take as this. Only
+    /// member calls read the owner, so a read whose next owner event on its straight path is another
+    /// read, or a return, leaves the owner alone; a branch counts as a member call.
+    /// </summary>
+    static void MarkOwners(Reg[] ops, Op[] plain)
+    {
+        var covered = true;
+        for (var k = ops.Length - 1; k >= 0; k--)
+        {
+            ref var op = ref ops[k];
+            switch (op.code)
+            {
+                case RegCode.GetMember:
+                case RegCode.GetIndex:
+                    op.tag = covered ? (byte)0 : (byte)1;
+                    covered = true;
+                    break;
+                case RegCode.Stack:
+                    var code = plain[op.at].code;
+                    if (code is Code.LoadValue or Code.LoadValueObject or Code.LoadValueObjectDup)
+                        covered = true;
+                    else if (code == Code.CallViUnfold)
+                        covered = false;
+                    break;
+                case RegCode.Call:
+                case RegCode.CallGlobal:
+                    if (op.sub == Code.CallVi)
+                        covered = false;
+                    break;
+                case RegCode.Ret:
+                case RegCode.RetNone:
+                case RegCode.Trap:
+                    covered = true;
+                    break;
+                case RegCode.Jump:
+                case RegCode.JumpFalse:
+                case RegCode.JumpTrue:
+                case RegCode.FalseKeep:
+                case RegCode.TrueKeep:
+                case RegCode.NotNullJump:
+                case RegCode.NullJump:
+                case RegCode.CompareJump:
+                case RegCode.CompareJumpK:
+                case RegCode.ForLoop:
+                    covered = false;
+                    break;
+            }
+        }
     }
 
     /// <summary>
@@ -642,7 +693,7 @@ internal static partial class Translator
         }
 
         /// <summary>The ops with jump targets turned from instruction indexes into op indexes.</summary>
-        public Reg[] Finish(int[] map)
+        public Reg[] Finish(int[] map, Op[] plain)
         {
             if (Open)
                 Flush();
@@ -675,6 +726,7 @@ internal static partial class Translator
             for (var k = 0; k < ops.Length; k++)
                 if (ops[k].code == RegCode.Jump && ops[ops[k].a].code is RegCode.CompareJump or RegCode.CompareJumpK)
                     ops[k] = ops[ops[k].a];
+            MarkOwners(ops, plain);
             // The step of a numeric loop, i = step + i, followed by its test end >= i.
             for (var k = 0; k + 1 < ops.Length; k++)
             {
