@@ -78,6 +78,12 @@ internal enum RegCode : byte
     DivK,
     ModK,
 
+    /// <summary>
+    /// [a] = [b] % c, for a whole double divisor c from 1 to the largest 32-bit integer; n holds
+    /// 2^64 / c rounded up, with which a remainder is two multiplications.
+    /// </summary>
+    ModWhole,
+
     /// <summary>[a] = [b] sub [c], a boolean.</summary>
     Compare,
 

@@ -191,6 +191,33 @@ public sealed partial class ScriptContext
                     pc++;
                     continue;
                 }
+                case RegCode.ModWhole:
+                {
+                    // A whole dividend that fits in 32 bits: its magnitude's remainder by multiplying
+                    // with the divisor's reciprocal in n, with the dividend's sign as the rule wants.
+                    ref var x = ref Unsafe.Add(ref f, op.b);
+                    if (x.tag == ScriptValue.doubleValueType)
+                    {
+                        var dividend = Real(x.number);
+                        var whole = double.ConvertToIntegerNative<int>(dividend);
+                        if (whole == dividend)
+                        {
+                            var magnitude = (uint)Math.Abs((long)whole);
+                            var remainder = (int)Math.BigMul((ulong)op.n * magnitude, (uint)op.c, out _);
+                            SetDouble(
+                                ref Unsafe.Add(ref f, op.a),
+                                remainder == 0 ? Math.CopySign(0.0, dividend)
+                                    : whole < 0 ? -remainder
+                                    : remainder
+                            );
+                            pc++;
+                            continue;
+                        }
+                    }
+                    ctx.Remainder(ref op, x, ref Unsafe.Add(ref f, op.a));
+                    pc++;
+                    continue;
+                }
 
                 case RegCode.CompareJump:
                 {

@@ -37,6 +37,11 @@ public sealed partial class ScriptContext
     void ArithConst(ref Reg op, in ScriptValue x, ref ScriptValue target) =>
         Arith(ref op, x, ConstantOf(op), ref target);
 
+    /// <summary>The remainder by the whole divisor of a <see cref="RegCode.ModWhole"/>, for any other dividend.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void Remainder(ref Reg op, in ScriptValue x, ref ScriptValue target) =>
+        Arith(ref op, x, new ScriptValue((double)op.c), ref target);
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     bool Compare(ref Reg op, in ScriptValue x, in ScriptValue y)
     {

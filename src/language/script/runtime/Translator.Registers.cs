@@ -634,6 +634,26 @@ internal static partial class Translator
             Pop();
             Pop();
             var offset = kind - Code.Plus;
+            if (kind == Code.Modulo && right.constant && right.tag == ScriptValue.doubleValueType)
+            {
+                var value = BitConverter.Int64BitsToDouble(right.n);
+                if (value >= 1 && value <= int.MaxValue && value == Math.Floor(value))
+                {
+                    var divisor = (uint)value;
+                    Push(
+                        new Reg
+                        {
+                            code = RegCode.ModWhole,
+                            sub = kind,
+                            b = left,
+                            c = (int)divisor,
+                            n = (long)(ulong.MaxValue / divisor + 1),
+                            at = at,
+                        }
+                    );
+                    return;
+                }
+            }
             Push(
                 right.constant
                     ? new Reg
