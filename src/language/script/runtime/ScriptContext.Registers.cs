@@ -52,6 +52,8 @@ public sealed partial class ScriptContext
         // The callee and where the caller goes on, for the entry of a call at the end of the loop.
         ScriptScriptFunction function = null!;
         var resume = 0;
+        ScriptValue made = default;
+        var construct = false;
         while (true)
         {
             ref var op = ref Unsafe.Add(ref code, pc);
@@ -380,6 +382,13 @@ public sealed partial class ScriptContext
                                 goto enter;
                             }
                         }
+                        else if (ClassEntry(global, out function, out made))
+                        {
+                            running = op.at;
+                            resume = pc + 2;
+                            construct = true;
+                            goto enter;
+                        }
                     }
                     ctx.LoadCallee(ref op, ref Unsafe.Add(ref f, op.a + op.c));
                     pc++;
@@ -415,6 +424,12 @@ public sealed partial class ScriptContext
                             op.d
                         );
                     }
+                    else if (ClassEntry(callee, out function, out made))
+                    {
+                        resume = pc + 1;
+                        construct = true;
+                        goto enter;
+                    }
                     else
                         ctx.CallAny(ref op, values, owner);
                     pc++;
@@ -434,10 +449,13 @@ public sealed partial class ScriptContext
                         VariableValueIndex--;
                         return;
                     }
-                    if (op.code == RegCode.Ret)
-                        Numbers.Move(ref values[record.resultAt], Unsafe.Add(ref f, op.b));
-                    else
-                        values[record.resultAt] = default;
+                    if (!record.construct)
+                    {
+                        if (op.code == RegCode.Ret)
+                            Numbers.Move(ref values[record.resultAt], Unsafe.Add(ref f, op.b));
+                        else
+                            values[record.resultAt] = default;
+                    }
                     if (record.recorded)
                         LeaveInline(ref record, depthNow);
                     VariableValueIndex = depthNow;
@@ -458,14 +476,24 @@ public sealed partial class ScriptContext
             enter:
             {
                 // A call from this loop: the caller's record keeps where it goes on, the callee's frame
-                // goes above it and its first op runs next.
+                // goes above it and its first op runs next. A class call's new instance is the
+                // constructor's this and, in the result slot once the arguments are taken, the
+                // call's result whatever the constructor returns.
                 var depthNow = VariableValueIndex - 1;
                 ref var record = ref Slots[depthNow];
                 record.position = op.at;
                 record.resume = resume;
                 Numbers.Move(ref record.owner, owner);
                 var target = function.m_Context;
-                boxes = target.EnterInline(function, ref f, ref op, owner, depthNow + 1);
+                ref readonly var self = ref construct
+                    ? ref made
+                    : ref op.sub == Code.CallVi ? ref owner : ref ScriptValue.Null;
+                boxes = target.EnterInline(function, ref f, ref op, self, construct, depthNow + 1);
+                if (construct)
+                {
+                    Unsafe.Add(ref f, op.a) = made;
+                    construct = false;
+                }
                 f = ref Unsafe.Add(ref f, FrameLength);
                 ctx = target;
                 code = ref MemoryMarshal.GetArrayDataReference(target.registers!);

@@ -191,6 +191,7 @@ public sealed partial class ScriptContext
         if (record.context != this)
             record.context = this;
         record.inline = inline;
+        record.construct = false;
         if (inline)
         {
             record.scriptEntered = true;
@@ -236,22 +237,28 @@ public sealed partial class ScriptContext
         ScriptScriptFunction function,
         ref ScriptValue callerFrame,
         ref Reg call,
-        in ScriptValue owner,
+        in ScriptValue given,
+        bool construct,
         int depth
     )
     {
-        ref readonly var self = ref call.sub == Code.CallVi ? ref owner : ref ScriptValue.Null;
+        ref readonly var self = ref given;
         if (function is ScriptScriptBindFunction bound)
             self = ref bound.m_BindObject;
         var first = (depth - 1) * FrameLength + call.a;
         if (!directEntry)
-            return Open(depth, self, Frames, first, call.c, function.m_internalValues, true, first);
+        {
+            var boxes = Open(depth, self, Frames, first, call.c, function.m_internalValues, true, first);
+            Slots[depth].construct = construct;
+            return boxes;
+        }
         // The common case written out: parameters in order into locals 1, 2, ... and the other locals cleared.
         VariableValueIndex = depth + 1;
         ref var record = ref Slots[depth];
         if (record.context != this)
             record.context = this;
         record.inline = true;
+        record.construct = construct;
         record.scriptEntered = true;
         record.recorded = false;
         record.resultAt = first;
@@ -267,6 +274,38 @@ public sealed partial class ScriptContext
         for (var i = 1 + taken; i < clearCount; i++)
             Unsafe.Add(ref f, i) = default;
         return null;
+    }
+
+    /// <summary>
+    /// A call of a script class whose constructor runs in the register form: the constructor and a
+    /// new instance of the class.
+    /// </summary>
+    static bool ClassEntry(in ScriptValue callee, out ScriptScriptFunction constructor, out ScriptValue instance)
+    {
+        if (
+            callee.tag == ScriptValue.scriptValueType
+            && callee.reference!.GetType() == typeof(ScriptType)
+            && VariableValueIndex < ValueCacheLength
+        )
+        {
+            var type = Unsafe.As<ScriptType>(callee.reference);
+            var made = type.Constructor;
+            if (
+                made is not null
+                && (
+                    made.GetType() == typeof(ScriptScriptFunction) || made.GetType() == typeof(ScriptScriptBindFunction)
+                )
+                && Unsafe.As<ScriptScriptFunction>(made).m_Context.Registered
+            )
+            {
+                constructor = Unsafe.As<ScriptScriptFunction>(made);
+                instance = new ScriptValue(new ScriptInstance(ObjectType.Instance, new ScriptValue(type)));
+                return true;
+            }
+        }
+        constructor = null!;
+        instance = default;
+        return false;
     }
 
     /// <summary>The load of a fused global call that does not enter the loop: the callee to its slot.</summary>

@@ -54,6 +54,9 @@ public sealed partial class ScriptContext
         /// <summary>Entered by the register loop of the frame below, which it returns to in the same loop.</summary>
         public bool inline;
 
+        /// <summary>Entered by a class call: the instance, already in the result slot, is its result.</summary>
+        public bool construct;
+
         /// <summary>For an inline frame: where its result goes in the frame below.</summary>
         public int resultAt;
 
