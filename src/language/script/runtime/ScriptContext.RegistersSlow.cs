@@ -175,6 +175,7 @@ public sealed partial class ScriptContext
     /// Lays out an activation of the register form at <paramref name="depth"/>: its record, this, its
     /// locals and parameters; answers its boxes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     InternalValue?[]? Open(
         int depth,
         in ScriptValue self,
@@ -233,6 +234,7 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A call from the register loop of the frame below: the callee's frame, entered as a script call's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     InternalValue?[]? EnterInline(
         ScriptScriptFunction function,
         ref ScriptValue callerFrame,

@@ -9,6 +9,7 @@ public sealed partial class ScriptContext
     /// One activation. Arguments are <paramref name="args"/>[<paramref name="start"/> ...]; the caller's
     /// own operand stack may serve, since they are copied onto this frame before anything runs.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,

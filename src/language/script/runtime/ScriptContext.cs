@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvane.Exception;
 using Orvane.Instruction;
 
@@ -143,6 +144,7 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Runs one activation; only the first <paramref name="length"/> entries of <paramref name="args"/> are arguments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ScriptValue Execute(
         ScriptValue thisObject,
         ScriptValue[]? args,
