@@ -91,7 +91,7 @@ public class InterpreterTests
     [MemberData(nameof(Binary))]
     public void BinaryOperators(object left, object right, Opcode opcode, string expected)
     {
-        // Once from the stack and once through locals, which takes the fused forms.
+        // Once with constant operands and once with local ones, which take other register ops.
         foreach (var viaLocals in new[] { false, true })
         {
             var asm = new Assembler();

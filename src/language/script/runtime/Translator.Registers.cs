@@ -7,6 +7,8 @@ namespace Orvane.Runtime;
 // path into an instruction finds the same layout.
 internal static partial class Translator
 {
+    static bool IsCompare(Code code) => code is >= Code.Greater and <= Code.NotEqual;
+
     /// <summary>The register form of the function, or null when its stack depth is not fixed at every instruction.</summary>
     public static Reg[]? Registers(Op[] plain, int entry, int entryDepth, out int start)
     {
