@@ -20,8 +20,9 @@ using Orvane;
 [assembly: OrvaneCallback(typeof(Func<bool, MyToggle, bool>))]
 [assembly: OrvaneCallback(typeof(Action<Stage.Transform, Stage.Transform, int, int>))]
 
-// The world's interface views: an animator play's end.
+// The world: an animator play's end; a yes-or-no notifier's change (its new value and its old), as an actor's Moving.
 [assembly: OrvaneCallback(typeof(Action<object, ActiveAnimator>))]
+[assembly: OrvaneCallback(typeof(Action<bool, bool>))]
 
 // Tweens: getters and setters of the values they animate, rectangle offsets too, and the easing function.
 [assembly: OrvaneCallback(typeof(Func<double>))]

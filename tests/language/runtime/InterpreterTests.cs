@@ -50,6 +50,13 @@ public class InterpreterTests
             { -7.0, 2.0, Opcode.Modulo, "-1" },
             { 7.5, 2.0, Opcode.Modulo, "1.5" },
             { 7.0, 0.0, Opcode.Modulo, "NaN" },
+            { -2147483648.0, 7.0, Opcode.Modulo, "-2" },
+            { 2147483647.0, 2147483647.0, Opcode.Modulo, "0" },
+            { 4294967301.0, 7.0, Opcode.Modulo, "2" },
+            { 1e16, 3.0, Opcode.Modulo, "1" },
+            { 65536.0, 1.0, Opcode.Modulo, "0" },
+            { 7L, 2.0, Opcode.Modulo, "1" },
+            { "a", 2.0, Opcode.Modulo, "error:【%】运算符不支持当前类型 : String" },
             { "a", 1L, Opcode.Plus, "a1" },
             { 1L, "a", Opcode.Plus, "1a" },
             { 1L, 65L, Opcode.Shi, "2" },
@@ -84,7 +91,7 @@ public class InterpreterTests
     [MemberData(nameof(Binary))]
     public void BinaryOperators(object left, object right, Opcode opcode, string expected)
     {
-        // Once from the stack and once through locals, which takes the fused forms.
+        // Once with constant operands and once with local ones, which take other register ops.
         foreach (var viaLocals in new[] { false, true })
         {
             var asm = new Assembler();
@@ -144,6 +151,23 @@ public class InterpreterTests
         Assert.IsType<IndexOutOfRangeException>(error.InnerException);
         Assert.Equal(0, ScriptContext.VariableValueIndex);
         Assert.Empty(script.GetStackInfos());
+    }
+
+    /// <summary>
+    /// A join reached with one value on one path and two on the other: the stack grows as each path
+    /// left it, and the return takes whatever is on top.
+    /// </summary>
+    [Theory]
+    [InlineData(Opcode.LoadConstTrue, "7")]
+    [InlineData(Opcode.LoadConstFalse, "5")]
+    public void AJoinReachedAtTwoStackDepthsRunsAsEachPathLeftIt(Opcode condition, string expected)
+    {
+        var asm = new Assembler();
+        var main = asm.Code().Int(5).Op(condition);
+        var branch = main.Here;
+        main.Op(Opcode.FalseTo).Int(7).Patch(branch).Op(Opcode.Ret);
+        Assert.Equal(expected, Run(asm, main).ToString());
+        Assert.Equal(0, ScriptContext.VariableValueIndex);
     }
 
     [Fact]

@@ -104,15 +104,17 @@ internal static class Numbers
     /// <summary>
     /// The truncated remainder. Whole operands in the exact range of doubles take the integer
     /// division, which is much faster than the library remainder and gives the same result, the
-    /// sign of a zero result included.
+    /// sign of a zero result included. Kept out of line: its body would crowd the loops that call it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static double Modulo(double a, double b)
     {
         const double exact = 9007199254740992.0;
         if (a > -exact && a < exact && b > -exact && b < exact && b != 0)
         {
-            var x = (long)a;
-            var y = (long)b;
+            // Inside the exact range the plain conversion is exact for whole values.
+            var x = double.ConvertToIntegerNative<long>(a);
+            var y = double.ConvertToIntegerNative<long>(b);
             if (x == a && y == b)
             {
                 // The 32-bit division is much faster where both fit.

@@ -1,10 +1,9 @@
 namespace Orvane.Runtime;
 
 /// <summary>
-/// The execution form of one instruction. The array of ops runs parallel to the chunk's instruction
-/// array, index for index, so jump targets and error positions stay those of the chunk; a fused op at
-/// index i stands for the instructions i, i+1, ... and leaves those later indexes to their own ops, so
-/// a jump into the middle of a fused run still lands on a plain op.
+/// One instruction with its operands checked and its constant taken from the tables: the stack form,
+/// which runs parallel to the chunk's instruction array, index for index, so jump targets and error
+/// positions stay those of the chunk. The register form is derived from it.
 /// </summary>
 internal struct Op
 {
@@ -13,10 +12,10 @@ internal struct Op
     /// <summary>First operand: slot, target, count or constant index, by op.</summary>
     public int a;
 
-    /// <summary>Second operand of fused ops; the source line for calls.</summary>
+    /// <summary>The source line, which calls record.</summary>
     public int b;
 
-    /// <summary>Third operand of fused ops.</summary>
+    /// <summary>The mask of spread arguments of unfolding calls.</summary>
     public int c;
 
     /// <summary>Number payload of a constant (double bits or integer), tagged by <see cref="tag"/>.</summary>
@@ -29,11 +28,8 @@ internal struct Op
     public object? o;
 }
 
-/// <summary>
-/// Op codes: the chunk's opcodes in one dense range, then fused forms. A fused op whose fast case
-/// does not apply runs the plain op of its index instead, so every failure is raised by a plain op.
-/// </summary>
-internal enum Code
+/// <summary>Op codes: the chunk's opcodes in one dense range.</summary>
+internal enum Code : byte
 {
     Nop,
     End,
@@ -108,75 +104,4 @@ internal enum Code
     Ret,
     NotNullTo,
     NullTo,
-
-    // Fused forms.
-
-    /// <summary>numeric for test: CopyStackTopIndex 1, LoadLocal a, GreaterOrEqual, FalseTo b.</summary>
-    ForTest,
-
-    /// <summary>numeric for step: CopyStackTop, LoadLocal a, Plus, StoreLocal a, Jump b (c: 1 when b is the ForTest of a).</summary>
-    ForStep,
-
-    /// <summary>LoadLocal a, LoadLocal b, arithmetic (c: the plain code).</summary>
-    LocalLocalArith,
-
-    /// <summary>LoadLocal a, LoadConst (number in n/tag), arithmetic (c: the plain code).</summary>
-    LocalConstArith,
-
-    /// <summary>LoadLocal a, LoadLocal b, comparison (c: the plain code), FalseTo (target in n).</summary>
-    LocalLocalCompareJump,
-
-    /// <summary>LoadLocal a, LoadConst (number in n/tag), comparison (c: the plain code), FalseTo b.</summary>
-    LocalConstCompareJump,
-
-    /// <summary>Any op that leaves a boolean, then FalseTo: a comparison (c: plain code) then FalseTo a.</summary>
-    CompareJump,
-
-    /// <summary>LoadLocal a, LoadValueString (site in o).</summary>
-    LocalMember,
-
-    /// <summary>StoreLocalAssign a, Pop.</summary>
-    StoreLocalPop,
-
-    /// <summary>arithmetic (c: plain code), StoreLocal a; or with b = 3, arithmetic, StoreLocalAssign a, Pop.</summary>
-    ArithStoreLocal,
-
-    /// <summary>LoadLocal a, arithmetic (c: the plain code) on the top value.</summary>
-    StackLocalArith,
-
-    /// <summary>LoadConst (number in n/tag), arithmetic (c: the plain code) on the top value.</summary>
-    StackConstArith,
-
-    /// <summary>LoadLocal a, LoadLocal b, LoadValueObject: an array element by position.</summary>
-    LocalLocalIndex,
-
-    /// <summary>LoadLocal a, CopyStackTop, LoadValueString (site in o): the object and its member.</summary>
-    LocalDupMember,
-
-    /// <summary>StoreValueStringAssign (site in o), Pop.</summary>
-    StoreMemberPop,
-
-    /// <summary>StoreValueObjectAssign, Pop: an array element by position.</summary>
-    StoreIndexPop,
-
-    /// <summary>
-    /// LoadLocal a, LoadLocal b, then LoadLocal c (tag 0) or a constant (n/tag), StoreValueObjectAssign,
-    /// Pop: an array element by position.
-    /// </summary>
-    LocalIndexStore,
-
-    /// <summary>
-    /// LoadLocal b (tag 0) or LoadConst (n/tag), arithmetic (c: the plain code), StoreLocalAssign a,
-    /// Pop: the top value with the operand into a local.
-    /// </summary>
-    ArithIntoLocal,
-
-    /// <summary>LoadLocal a, Ret.</summary>
-    RetLocal,
-
-    /// <summary>
-    /// LoadGlobal a, Call c (line b): made when the global's instruction binds to its slot, for a
-    /// compiled function in that slot.
-    /// </summary>
-    CallGlobal,
 }

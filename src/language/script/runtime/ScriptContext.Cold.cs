@@ -18,8 +18,8 @@ public sealed partial class ScriptContext
         int start,
         int length,
         InternalValue?[]? given,
-        ScriptValue[] locals,
-        ScriptValue[] stack,
+        Span<ScriptValue> locals,
+        Span<ScriptValue> stack,
         out InternalValue?[]? boxes
     )
     {

@@ -70,8 +70,10 @@ public sealed partial class ScriptContext
         }
         if (key.tag == ScriptValue.doubleValueType)
         {
+            // The plain conversion: a value it cannot hold comes back as a different number, which
+            // the comparison refuses, as it does a fraction.
             var d = BitConverter.Int64BitsToDouble(key.number);
-            index = (long)d;
+            index = double.ConvertToIntegerNative<long>(d);
             return index == d;
         }
         index = 0;

@@ -9,14 +9,7 @@ public sealed partial class ScriptContext
     /// One activation. Arguments are <paramref name="args"/>[<paramref name="start"/> ...]; the caller's
     /// own operand stack may serve, since they are copied onto this frame before anything runs.
     /// </summary>
-    /// <remarks>
-    /// No exception handling here, so that the loop keeps its state in registers: a failing activation
-    /// leaves its frame marked in <see cref="Slots"/>, and the nearest
-    /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
-    /// The loop is left to tiered compilation on purpose: the profile of the first activations lets
-    /// the compiler keep the ops this program runs most in registers, which a fully optimised first
-    /// compilation of the whole switch does not.
-    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Run(
         in ScriptValue thisObject,
         ScriptValue[]? args,
@@ -30,6 +23,32 @@ public sealed partial class ScriptContext
         if (depth >= ValueCacheLength)
             throw RangeError("activation depth");
         var code = this.code ?? Prepare();
+        if (registers is not null)
+            RunRegisters(this, thisObject, args, start, length, given, ref result, depth);
+        else
+            RunStack(code, depth, thisObject, args, start, length, given, ref result);
+    }
+
+    /// <summary>
+    /// One activation of the stack form, which runs the functions whose stack depth the register
+    /// form cannot fix: code reached at two depths, or with more values than the stack holds.
+    /// </summary>
+    /// <remarks>
+    /// No exception handling here, so that the loop keeps its state in registers: a failing activation
+    /// leaves its frame marked in <see cref="Slots"/>, and the nearest
+    /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
+    /// </remarks>
+    void RunStack(
+        Op[] code,
+        int depth,
+        in ScriptValue thisObject,
+        ScriptValue[]? args,
+        int start,
+        int length,
+        InternalValue?[]? given,
+        ref ScriptValue result
+    )
+    {
         VariableValueIndex = depth + 1;
         // Skips the write barrier when the same function runs again at this depth, as in loops and recursion.
         ref var frame = ref Slots[depth];
@@ -62,7 +81,6 @@ public sealed partial class ScriptContext
                 // Published for the error position; a plain store, never read back here.
                 running = pc;
                 ref var op = ref code[pc];
-                again:
                 switch (op.code)
                 {
                     case Code.Nop:
@@ -326,360 +344,6 @@ public sealed partial class ScriptContext
                         continue;
                     }
 
-                    // Fused forms: the fast case or the plain op of this index.
-
-                    case Code.ForTest:
-                    {
-                        ref var end = ref stack[sp - 1];
-                        ref var index = ref locals[op.a];
-                        if (
-                            Numbers.Compare(
-                                Code.GreaterOrEqual,
-                                end.tag,
-                                end.number,
-                                index.tag,
-                                index.number,
-                                out var go
-                            )
-                        )
-                        {
-                            pc = go ? pc + 4 : op.b;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.ForStep:
-                    {
-                        ref var step = ref stack[sp];
-                        ref var index = ref locals[op.a];
-                        if (
-                            Numbers.Arith(
-                                Code.Plus,
-                                step.tag,
-                                step.number,
-                                index.tag,
-                                index.number,
-                                out var bits,
-                                out var tag
-                            )
-                        )
-                        {
-                            index.number = bits;
-                            index.tag = tag;
-                            if (op.c == 1)
-                            {
-                                ref var end = ref stack[sp - 1];
-                                if (Numbers.Compare(Code.GreaterOrEqual, end.tag, end.number, tag, bits, out var go))
-                                {
-                                    pc = go ? op.b + 4 : (int)op.n;
-                                    continue;
-                                }
-                            }
-                            pc = op.b;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.LocalLocalArith:
-                    {
-                        ref var x = ref locals[op.a];
-                        ref var y = ref locals[op.b];
-                        if (Numbers.Arith((Code)op.c, x.tag, x.number, y.tag, y.number, out var bits, out var tag))
-                        {
-                            ref var top = ref stack[++sp];
-                            top.reference = null;
-                            top.number = bits;
-                            top.tag = tag;
-                            pc += 3;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.LocalConstArith:
-                    {
-                        ref var x = ref locals[op.a];
-                        if (Numbers.Arith((Code)op.c, x.tag, x.number, op.tag, op.n, out var bits, out var tag))
-                        {
-                            ref var top = ref stack[++sp];
-                            top.reference = null;
-                            top.number = bits;
-                            top.tag = tag;
-                            pc += 3;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.LocalLocalCompareJump:
-                    {
-                        ref var x = ref locals[op.a];
-                        ref var y = ref locals[op.b];
-                        if (Numbers.Compare((Code)op.c, x.tag, x.number, y.tag, y.number, out var go))
-                        {
-                            pc = go ? pc + 4 : (int)op.n;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.LocalConstCompareJump:
-                    {
-                        ref var x = ref locals[op.a];
-                        if (Numbers.Compare((Code)op.c, x.tag, x.number, op.tag, op.n, out var go))
-                        {
-                            pc = go ? pc + 4 : op.b;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.CompareJump:
-                    {
-                        ref var left = ref stack[sp - 1];
-                        ref var right = ref stack[sp];
-                        if (Numbers.Compare((Code)op.c, left.tag, left.number, right.tag, right.number, out var go))
-                        {
-                            sp -= 2;
-                            pc = go ? pc + 2 : op.a;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.LocalMember:
-                    {
-                        ref var target = ref locals[op.a];
-                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, ref stack[sp + 1]))
-                        {
-                            owner = target;
-                            sp++;
-                            pc += 2;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.StoreLocalPop:
-                        Numbers.Move(ref locals[op.a], stack[sp]);
-                        sp--;
-                        pc += 2;
-                        continue;
-                    case Code.ArithStoreLocal:
-                    {
-                        ref var left = ref stack[sp - 1];
-                        ref var right = ref stack[sp];
-                        if (
-                            Numbers.Arith(
-                                (Code)op.c,
-                                left.tag,
-                                left.number,
-                                right.tag,
-                                right.number,
-                                out var bits,
-                                out var tag
-                            )
-                        )
-                        {
-                            ref var local = ref locals[op.a];
-                            local.reference = null;
-                            local.number = bits;
-                            local.tag = tag;
-                            sp -= 2;
-                            pc += op.b;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.StackLocalArith:
-                    {
-                        ref var left = ref stack[sp];
-                        ref var right = ref locals[op.a];
-                        if (
-                            Numbers.Arith(
-                                (Code)op.c,
-                                left.tag,
-                                left.number,
-                                right.tag,
-                                right.number,
-                                out var bits,
-                                out var tag
-                            )
-                        )
-                        {
-                            left.number = bits;
-                            left.tag = tag;
-                            pc += 2;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.StackConstArith:
-                    {
-                        ref var left = ref stack[sp];
-                        if (Numbers.Arith((Code)op.c, left.tag, left.number, op.tag, op.n, out var bits, out var tag))
-                        {
-                            left.number = bits;
-                            left.tag = tag;
-                            pc += 2;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.LocalLocalIndex:
-                    {
-                        ref var target = ref locals[op.a];
-                        owner = target;
-                        if (ArrayElement(target, locals[op.b], out var array, out var index))
-                            Numbers.Move(ref stack[++sp], array.m_Objects[index]);
-                        else
-                        {
-                            // Any other target or key: the load itself, at its own index.
-                            running = pc + 2;
-                            GetByKey(owner, locals[op.b], ref stack[++sp]);
-                        }
-                        pc += 3;
-                        continue;
-                    }
-                    case Code.LocalDupMember:
-                    {
-                        ref var target = ref locals[op.a];
-                        if (Unsafe.As<MemberSite>(op.o!).TryRead(target, ref stack[sp + 2]))
-                        {
-                            owner = target;
-                            stack[sp + 1] = target;
-                            sp += 2;
-                            pc += 3;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.StoreMemberPop:
-                        if (Unsafe.As<MemberSite>(op.o!).TryWrite(stack[sp - 1], stack[sp]))
-                        {
-                            sp -= 2;
-                            pc += 2;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    case Code.StoreIndexPop:
-                        if (ArraySlot(stack[sp - 2], stack[sp - 1], out var elements, out var at))
-                        {
-                            Numbers.Move(ref elements.m_Objects[at], stack[sp]);
-                            sp -= 3;
-                            pc += 2;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    case Code.LocalIndexStore:
-                        if (op.tag == 0xFF && !ArraySlot(locals[op.a], locals[op.b], out _, out _))
-                        {
-                            // Any other target or key: the store itself, at its own index.
-                            running = pc + 3;
-                            SetByKey(locals[op.a], locals[op.b], locals[op.c]);
-                            pc += 5;
-                            continue;
-                        }
-                        if (ArraySlot(locals[op.a], locals[op.b], out var slots, out var slot))
-                        {
-                            ref var element = ref slots.m_Objects[slot];
-                            if (op.tag == 0xFF)
-                                Numbers.Move(ref element, locals[op.c]);
-                            else
-                            {
-                                element.reference = null;
-                                element.number = op.n;
-                                element.tag = op.tag;
-                            }
-                            pc += 5;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    case Code.ArithIntoLocal:
-                    {
-                        ref var left = ref stack[sp];
-                        byte rightTag;
-                        long rightBits;
-                        if (op.tag == 0)
-                        {
-                            ref var right = ref locals[op.b];
-                            rightTag = right.tag;
-                            rightBits = right.number;
-                        }
-                        else
-                        {
-                            rightTag = op.tag;
-                            rightBits = op.n;
-                        }
-                        if (
-                            Numbers.Arith(
-                                (Code)op.c,
-                                left.tag,
-                                left.number,
-                                rightTag,
-                                rightBits,
-                                out var bits,
-                                out var tag
-                            )
-                        )
-                        {
-                            ref var local = ref locals[op.a];
-                            local.reference = null;
-                            local.number = bits;
-                            local.tag = tag;
-                            sp--;
-                            pc += 4;
-                            continue;
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
-                    case Code.RetLocal:
-                        Numbers.Move(ref result, locals[op.a]);
-                        VariableValueIndex--;
-                        return;
-                    case Code.CallGlobal:
-                    {
-                        if ((uint)op.a < (uint)m_global.m_Size)
-                        {
-                            ref var global = ref m_global.m_Objects[op.a];
-                            if (
-                                global.tag == ScriptValue.scriptValueType
-                                && (
-                                    global.reference!.GetType() == typeof(ScriptScriptFunction)
-                                    || global.reference.GetType() == typeof(ScriptScriptBindFunction)
-                                )
-                            )
-                            {
-                                // The call's own index, for error positions and call records.
-                                running = pc + 1;
-                                var count = op.c;
-                                CallScript(
-                                    Unsafe.As<ScriptScriptFunction>(global.reference),
-                                    stack,
-                                    sp + 1 - count,
-                                    count,
-                                    false,
-                                    owner,
-                                    op.b
-                                );
-                                sp = sp + 1 - count;
-                                pc += 2;
-                                continue;
-                            }
-                        }
-                        op = ref plain[pc];
-                        goto again;
-                    }
                     default:
                         sp = Cold(ref op, pc, sp, stack, thisObject, boxes, ref owner, VariableValueIndex - 1);
                         pc++;
@@ -726,13 +390,5 @@ public sealed partial class ScriptContext
             b = code[index].b,
         };
         plain[index] = code[index];
-        if (bound == Code.LoadGlobal && index + 1 < code.Length && plain[index + 1].code == Code.Call)
-            code[index] = new Op
-            {
-                code = Code.CallGlobal,
-                a = slot,
-                b = plain[index + 1].b,
-                c = plain[index + 1].a,
-            };
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvane.Exception;
 using Orvane.Instruction;
 
@@ -50,6 +51,27 @@ public sealed partial class ScriptContext
 
         /// <summary>That owed position is on the engine's stack.</summary>
         public bool recorded;
+
+        /// <summary>Entered by the register loop of the frame below, which it returns to in the same loop.</summary>
+        public bool inline;
+
+        /// <summary>Entered by a class call: the instance, already in the result slot, is its result.</summary>
+        public bool construct;
+
+        /// <summary>For an inline frame: where its result goes in the frame below.</summary>
+        public int resultAt;
+
+        /// <summary>Where the register loop goes on in this frame after the call in progress.</summary>
+        public int resume;
+
+        /// <summary>The member owner of this frame, kept over the call in progress.</summary>
+        public ScriptValue owner;
+
+        /// <summary>The activation's this, for the closures it makes.</summary>
+        public ScriptValue self;
+
+        /// <summary>The activation's captured boxes.</summary>
+        public InternalValue?[]? boxes;
     }
 
     /// <summary>The number of activations now running, which is the depth of the next frame.</summary>
@@ -122,6 +144,7 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Runs one activation; only the first <paramref name="length"/> entries of <paramref name="args"/> are arguments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ScriptValue Execute(
         ScriptValue thisObject,
         ScriptValue[]? args,
@@ -183,6 +206,11 @@ public sealed partial class ScriptContext
         if (parameterCount >= StackValueLength)
             throw RangeError("parameter count");
         plainEntry = !rest && internalCount == 0 && prologue == parameterCount;
+        var entryDepth = (rest ? 1 : 0) + Math.Max(0, parameterCount - (rest ? 1 : 0) - prologue);
+        registers = Translator.Registers(plain, prologue, entryDepth, out registerStart);
+        directEntry = plainEntry;
+        for (var i = 0; i < prologue; i++)
+            directEntry &= plain[i].a == i + 1;
         code = made;
         return made;
     }

@@ -25,7 +25,6 @@ internal static partial class Translator
         clearCount = maxLocal + 1;
         prologue = Prologue(context, code);
         plain = (Op[])code.Clone();
-        Fuse(code, n);
         return code;
     }
 
