@@ -52,6 +52,38 @@ public class HostTests
     }
 
     [Fact]
+    public void ADestroyedObjectComparesEqualToNullInScripts()
+    {
+        using var game = new HostGame(
+            (
+                "Start.orv",
+                """
+                var SceneObject = importType("Stage.SceneObject")
+                var kept = SceneObject("kept")
+                var gone = SceneObject("gone")
+                function Start() { SceneObject.Destroy(gone) }
+                function Look() {
+                    print(gone == null, null == gone, gone != null, kept == null, kept != null, gone == gone)
+                    if (gone == null) { print("gone") }
+                }
+                """
+            )
+        );
+        game.Take();
+        ScriptManager.Instance.Call("Look");
+        game.Stage.Frames();
+        ScriptManager.Instance.Call("Look");
+        Assert.Equal(
+            [
+                "Start.orv:6 false    false    true    false    true    true",
+                "Start.orv:6 true    true    false    false    true    true",
+                "Start.orv:7 gone",
+            ],
+            game.Take()
+        );
+    }
+
+    [Fact]
     public void AnyOtherStoredVersionIsANewVersionOnceAndIsReplaced()
     {
         foreach (var stored in new[] { "", "99.0" })

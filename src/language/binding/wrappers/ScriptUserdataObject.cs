@@ -17,6 +17,12 @@ public class ScriptUserdataObject : ScriptUserdata
     string? lastName;
     ScriptValue lastMethod;
 
+    /// <summary>
+    /// Which host objects compare equal to null in scripts although they are there, such as an engine object
+    /// already destroyed; set once by the host. Without it only null is null.
+    /// </summary>
+    public static Func<object, bool>? CountsAsNull { get; set; }
+
     public ScriptUserdataObject(object value, UserdataType type)
     {
         m_Value = value;
@@ -122,9 +128,10 @@ public class ScriptUserdataObject : ScriptUserdata
     /// whether the right operand wraps this very object.
     /// </summary>
     public override bool Equals(ScriptValue value) =>
-        m_UserdataType.GetOperator(UserdataOperator.EqualIndex) is null
+        value.tag == ScriptValue.nullValueType && CountsAsNull is { } countsAsNull ? countsAsNull(m_Value)
+        : m_UserdataType.GetOperator(UserdataOperator.EqualIndex) is null
             ? value.tag == ScriptValue.scriptValueType && ReferenceEquals(value.scriptValue!.Value, m_Value)
-            : Compare(UserdataOperator.EqualIndex, value);
+        : Compare(UserdataOperator.EqualIndex, value);
 
     public override bool Less(ScriptValue value) => Compare(UserdataOperator.LessIndex, value);
 

@@ -263,6 +263,11 @@ internal static class Operators
         switch (left.tag)
         {
             case ScriptValue.nullValueType:
+                // A host object may count as null (a destroyed one): it answers either way round.
+                return right.tag == ScriptValue.nullValueType
+                    || right.tag == ScriptValue.scriptValueType
+                        && Unsafe.As<ScriptObject>(right.reference) is Userdata.ScriptUserdataObject host
+                        && host.Equals(left);
             case ScriptValue.trueValueType:
             case ScriptValue.falseValueType:
                 return right.tag == left.tag;

@@ -153,7 +153,8 @@ public sealed class ScrollRectCenterTests : IDisposable
         Assert.Empty(Centre.childrenPosition);
         view.Velocity = new Vector2(500, 0);
         stage.Frames();
-        Assert.Equal(["start child 4 child 0 4 0"], Seen());
+        // The move began at child 4, destroyed since: scripts see it as null.
+        Assert.Equal(["start none child 0 4 0"], Seen());
         Assert.Equal(ScrollRectCenter.ScrollStatus.None, Centre.status);
         Assert.False(Centre.FindCenter(out _));
         Assert.Empty(logged.Lines);
