@@ -98,7 +98,7 @@ public sealed class UiWindowTests : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         using var play = new ScriptLines(Process.Start(start)!);
         play.Expect("started");
-        var window = display.Xdotool("search", "--sync", "--name", Title).Split('\n')[0];
+        var window = display.FindWindow(Title);
 
         // Rows count from the top of the window: the button's middle is 150 left of the centre (333, 187).
         display.Xdotool("mousemove", "--window", window, "--sync", "183", "187", "click", "1");
