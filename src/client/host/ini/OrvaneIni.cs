@@ -155,6 +155,6 @@ public partial class OrvaneIni
     public void SaveToFile()
     {
         if (!string.IsNullOrEmpty(File))
-            SafeFile.Write(File, FileEncoding.GetBytes(BuilderString()));
+            Stage.AtomicFile.Write(File, FileEncoding.GetBytes(BuilderString()));
     }
 }
