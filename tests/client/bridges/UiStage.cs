@@ -25,8 +25,6 @@ sealed class UiStage : IDisposable
             typeof(GraphicRaycaster)
         ).GetComponent<Canvas>()!;
         Script = Scripts.Engine();
-        // Scripts reach the engine's own types by name, as the script host lets them.
-        Orvane.Userdata.TypeManager.PushAssembly(typeof(Time).Assembly);
         Frames();
     }
 
