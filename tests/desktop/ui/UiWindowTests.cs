@@ -17,7 +17,6 @@ public sealed class UiWindowTests : IDisposable
 
     const string Title = "orvane-ui-window-test";
 
-    // The window is half the console's reference size, so the console draws at half scale.
     // The window is half the console's reference size, so the console draws at half scale. The script reports
     // each step of the drag and when the command line has the focus, so the test moves on when the game has.
     const string Start = """
