@@ -40,7 +40,7 @@ public static partial class FileUtil
         if (string.IsNullOrEmpty(fileName))
             return;
         ArgumentNullException.ThrowIfNull(bytes);
-        SafeFile.Write(fileName, bytes);
+        Stage.AtomicFile.Write(fileName, bytes);
     }
 
     public static void CreateFile(string? fileName, string? text) => CreateFile(fileName, text, DefaultEncoding);

@@ -20,7 +20,7 @@ internal static class FolderArchive
         if (full.StartsWith(source + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new IOException("The archive " + archiveFile + " cannot lie inside the folder it packs");
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temporary = SafeFile.TemporaryBeside(full);
+        var temporary = Stage.AtomicFile.TemporaryBeside(full);
         try
         {
             ZipFile.CreateFromDirectory(source, temporary, CompressionLevel.SmallestSize, includeBaseDirectory);
@@ -28,8 +28,7 @@ internal static class FolderArchive
         }
         catch
         {
-            if (File.Exists(temporary))
-                File.Delete(temporary);
+            Stage.AtomicFile.TryDelete(temporary);
             throw;
         }
     }

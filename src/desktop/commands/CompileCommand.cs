@@ -39,11 +39,8 @@ public static class CompileCommand
         }
         try
         {
-            // Written beside the target and renamed over it, so a failed write leaves the old chunk whole.
-            var target = Path.GetFullPath(output);
-            var temporary = target + ".tmp";
-            File.WriteAllBytes(temporary, chunk);
-            File.Move(temporary, target, overwrite: true);
+            // A failed write leaves the old chunk whole.
+            Stage.AtomicFile.Write(output, chunk);
         }
         catch (System.Exception error) when (error is IOException or UnauthorizedAccessException)
         {

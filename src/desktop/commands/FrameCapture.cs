@@ -47,9 +47,7 @@ sealed class FrameCapture(int from) : IFrameSystem
         {
             using var image = SKImage.FromBitmap(bitmap);
             using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            var full = Path.GetFullPath(path);
-            File.WriteAllBytes(full + ".tmp", png.ToArray());
-            File.Move(full + ".tmp", full, overwrite: true);
+            AtomicFile.Write(path, png.AsSpan());
             return true;
         }
         catch (System.Exception error) when (error is IOException or UnauthorizedAccessException)

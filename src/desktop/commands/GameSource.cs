@@ -46,8 +46,7 @@ public static class GameSource
         if (GameFolder.IsPackage(package) && File.Exists(stampFile) && File.ReadAllText(stampFile) == stamp)
             return package;
         GamePacker.Pack(game, package, update: false);
-        File.WriteAllText(stampFile + ".tmp", stamp);
-        File.Move(stampFile + ".tmp", stampFile, overwrite: true);
+        AtomicFile.Write(stampFile, Encoding.UTF8.GetBytes(stamp));
         return package;
     }
 

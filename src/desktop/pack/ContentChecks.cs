@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Stage;
 
 namespace Orvane.Desktop.Pack;

@@ -95,8 +95,6 @@ public abstract unsafe partial class SdlPlatform : IPlatform
     public virtual void Present() => SDL_GL_SwapWindow(m_Window);
 
     /// <summary>Resizes the window (in desktop units); the new drawable size arrives as a resize event.</summary>
-    public void SetWindowSize(int width, int height) => SDL_SetWindowSize(m_Window, width, height);
-
     public void PollEvents(IPlatformEvents events)
     {
         if (m_Signals?.Take() == true)

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace Stage;
 
@@ -50,16 +49,7 @@ internal static class OrvanePluginClass
             Engine.Current?.DataFolder ?? throw new JavaException("no engine, no data folder"),
             IdFile
         );
-        if (File.Exists(path))
-        {
-            var stored = File.ReadAllText(path).Trim();
-            if (stored.Length == 16 && stored.All(char.IsAsciiHexDigitLower))
-                return stored;
-            Log.Warning("the plugin's device id in " + path + " is malformed; a new one replaces it");
-        }
-        var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
-        AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(made));
-        return made;
+        return StoredIdentifier.LoadOrMake(path, 8, "the plugin's device id", mustKeep: true);
     }
 
     /// <summary>A line of the firmware's description of the machine (Linux); the fallback where there is none.</summary>

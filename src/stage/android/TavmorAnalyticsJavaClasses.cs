@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Stage;
 
@@ -93,17 +92,6 @@ internal static class TavmorAnalyticsJavaClasses
         return null;
     }
 
-    static string DistinctId()
-    {
-        var path = TavmorJavaClasses.DataFile(DistinctIdFile);
-        if (File.Exists(path))
-        {
-            var stored = File.ReadAllText(path).Trim();
-            if (stored.Length == 32 && stored.All(char.IsAsciiHexDigitLower))
-                return stored;
-        }
-        var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(made));
-        return made;
-    }
+    static string DistinctId() =>
+        StoredIdentifier.LoadOrMake(TavmorJavaClasses.DataFile(DistinctIdFile), 16, "the analytics distinct id");
 }

@@ -43,13 +43,6 @@ public static class ContentTypes
 
     public static Type? FindDataAsset(string name, out string? problem) => Find(name, typeof(DataAsset), out problem);
 
-    /// <summary>Whether content may create this type at all.</summary>
-    public static bool IsAllowed(Type type)
-    {
-        var map = s_ByName;
-        return type.FullName is { } full && map.TryGetValue(full, out var found) && found.Contains(type);
-    }
-
     static Type? Find(string name, Type baseType, out string? problem)
     {
         problem = null;

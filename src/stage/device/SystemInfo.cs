@@ -28,34 +28,8 @@ public static class SystemInfo
         }
     }
 
-    static string LoadOrMakeIdentifier(string folder)
-    {
-        var path = Path.Combine(folder, IdentifierFile);
-        try
-        {
-            if (File.Exists(path))
-            {
-                var stored = File.ReadAllText(path).Trim();
-                if (stored.Length == 32 && stored.All(Uri.IsHexDigit))
-                    return stored;
-                Log.Error("the device identifier in " + path + " is malformed; a new one replaces it");
-            }
-        }
-        catch (IOException error)
-        {
-            Log.Error("the device identifier in " + path + " cannot be read: " + error.Message);
-        }
-        var made = Guid.NewGuid().ToString("N");
-        try
-        {
-            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(made));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("the device identifier cannot be kept in " + path + ": " + error.Message);
-        }
-        return made;
-    }
+    static string LoadOrMakeIdentifier(string folder) =>
+        StoredIdentifier.LoadOrMake(Path.Combine(folder, IdentifierFile), 16, "the device identifier");
 
     public static string DeviceModel => RuntimeInformation.OSArchitecture + " " + RuntimeInformation.OSDescription;
 

@@ -11,44 +11,7 @@ public static class ModelShaders
 
     static readonly Lazy<Shader> s_Lit = new(() =>
     {
-        var shader =
-            Shader.Find(LitName)
-            ?? new Shader(
-                LitName,
-                """
-                #version 330 core
-                in vec3 a_position;
-                in vec4 a_color;
-                in vec2 a_uv;
-                uniform mat4 u_model;
-                uniform mat4 u_view;
-                uniform mat4 u_projection;
-                out vec4 v_color;
-                out vec2 v_uv;
-                void main()
-                {
-                    v_color = a_color;
-                    v_uv = a_uv;
-                    gl_Position = u_projection * u_view * u_model * vec4(a_position, 1.0);
-                }
-                """,
-                """
-                #version 330 core
-                in vec4 v_color;
-                in vec2 v_uv;
-                uniform sampler2D u_mainTex;
-                uniform vec4 u_color;
-                uniform vec4 u_cutoff;
-                out vec4 o_color;
-                void main()
-                {
-                    vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
-                    if (c.a < u_cutoff.x)
-                        discard;
-                    o_color = c;
-                }
-                """
-            );
+        var shader = Shader.Find(LitName) ?? BuiltinShaders.Make(LitName, BuiltinShaders.Cutout);
         shader.Defaults.SetVector("u_color", System.Numerics.Vector4.One);
         shader.Defaults.SetFloat("u_cutoff", 0f);
         Shader.Register(shader);

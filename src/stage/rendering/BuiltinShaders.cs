@@ -56,6 +56,19 @@ public static class BuiltinShaders
 
         """;
 
+    /// <summary>Texture times vertex colour times `u_color`, with the fragments whose alpha is below `u_cutoff` (x) dropped.</summary>
+    internal const string Cutout = """
+        uniform sampler2D u_mainTex;
+        uniform vec4 u_cutoff;
+        void main()
+        {
+            vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
+            if (c.a < u_cutoff.x)
+                discard;
+            o_color = c;
+        }
+        """;
+
     internal static IEnumerable<Shader> Create()
     {
         yield return Make(
@@ -77,20 +90,7 @@ public static class BuiltinShaders
             }
             """
         );
-        var mask = Make(
-            SpriteMask,
-            """
-            uniform sampler2D u_mainTex;
-            uniform vec4 u_cutoff;
-            void main()
-            {
-                vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
-                if (c.a < u_cutoff.x)
-                    discard;
-                o_color = c;
-            }
-            """
-        );
+        var mask = Make(SpriteMask, Cutout);
         mask.Defaults.SetFloat("u_cutoff", 0.01f);
         yield return mask;
         yield return Make(UnlitColor, "void main() { o_color = u_color; }");
@@ -111,7 +111,8 @@ public static class BuiltinShaders
         );
     }
 
-    static Shader Make(string name, string body)
+    /// <summary>A program of the common vertex stage and a fragment body over its inputs, `u_color` white.</summary>
+    internal static Shader Make(string name, string body)
     {
         var shader = new Shader(name, Vertex, Header + body + "\n");
         shader.Defaults.SetVector("u_color", Vector4.One);

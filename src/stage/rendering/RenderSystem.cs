@@ -74,9 +74,6 @@ public sealed partial class RenderSystem : IFrameSystem
     public void RemoveCameraDrawing(Action<Camera, RenderPass, RenderFrame> drawing) =>
         m_CameraDrawings.Remove(drawing);
 
-    /// <summary>Reports an exception thrown by a post-render or overlay callback; the frame goes on without it.</summary>
-    public event Action<Exception>? CallbackFailed;
-
     public void Run(Engine engine)
     {
         Build();
@@ -157,7 +154,7 @@ public sealed partial class RenderSystem : IFrameSystem
             }
             catch (Exception error)
             {
-                Report(error);
+                Log.Exception(error);
             }
         }
 
@@ -170,7 +167,7 @@ public sealed partial class RenderSystem : IFrameSystem
             }
             catch (Exception error)
             {
-                Report(error);
+                Log.Exception(error);
             }
             finally
             {
@@ -208,16 +205,8 @@ public sealed partial class RenderSystem : IFrameSystem
         }
         catch (Exception error)
         {
-            Report(error);
+            Log.Exception(error);
         }
-    }
-
-    void Report(Exception error)
-    {
-        if (CallbackFailed is { } handler)
-            handler(error);
-        else
-            Console.Error.WriteLine(error);
     }
 
     static void SweepDestroyed<T>(List<T> list)

@@ -31,8 +31,6 @@ internal readonly struct SortKey(ulong hi, ulong lo)
         return c != 0 ? c : a.Lo.CompareTo(b.Lo);
     }
 
-    public bool SameAs(in SortKey other) => Hi == other.Hi && Lo == other.Lo;
-
     static ulong Queue(int queue) => (ulong)Math.Clamp(queue, 0, ushort.MaxValue);
 
     /// <summary>The float's bits reordered so that unsigned comparison follows the numbers.</summary>

@@ -219,9 +219,6 @@ public sealed partial class Engine
 
     void RunGui() => RunList(CallList.OnGui);
 
-    /// <summary>Calls OnGui on every live behaviour that has it: once a frame, or once per GUI event by a GUI system.</summary>
-    public void CallGui() => RunList(CallList.OnGui);
-
     void RunList(CallList kind)
     {
         var list = m_Lists[(int)kind];

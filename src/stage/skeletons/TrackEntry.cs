@@ -68,7 +68,6 @@ public sealed class TrackEntry
     internal bool Began;
     internal bool Ended;
     internal bool StartedKeys;
-    internal float QueuedAt;
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Complete;

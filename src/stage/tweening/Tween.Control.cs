@@ -148,9 +148,6 @@ public abstract partial class Tween
         onKill?.Invoke();
     }
 
-    /// <summary>The shaped time of position t (0..1) within a loop, for tests of a tween's ease.</summary>
-    public float EaseAt(float t) => Shape(t);
-
     /// <summary>Seconds past the delay within all loops.</summary>
     public double Position => m_Position;
 }

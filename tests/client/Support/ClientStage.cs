@@ -8,7 +8,7 @@ namespace Client.Tests;
 /// </summary>
 public sealed class ClientStage : IDisposable
 {
-    readonly Platform platform = new();
+    readonly SteppedPlatform platform = new();
 
     public ClientStage() => Engine = new Engine(platform);
 
@@ -29,37 +29,4 @@ public sealed class ClientStage : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
-
-    sealed class Platform : IPlatform, IRenderer
-    {
-        public double Step { get; set; } = 1.0 / 60.0;
-
-        public double RealTime { get; private set; }
-
-        public int ScreenWidth => 320;
-
-        public int ScreenHeight => 240;
-
-        public float Dpi => 96f;
-
-        public IRenderer Renderer => this;
-
-        public int DrawCalls => 0;
-
-        public void WaitForFrame() => RealTime += Step;
-
-        public void PollEvents(IPlatformEvents events) { }
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Render(RenderFrame frame) { }
-
-        public void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba) { }
-
-        public void Release(GpuResource resource) { }
-
-        public void Dispose() { }
-    }
 }

@@ -11,7 +11,7 @@ namespace Client.Tests.Bridges;
 /// </summary>
 sealed class UiStage : IDisposable
 {
-    readonly Platform platform = new();
+    readonly SteppedPlatform platform = new(800, 600) { Step = 1.0 / 64.0 };
     readonly Canvas canvas;
 
     public UiStage()
@@ -25,8 +25,6 @@ sealed class UiStage : IDisposable
             typeof(GraphicRaycaster)
         ).GetComponent<Canvas>()!;
         Script = Scripts.Engine();
-        // Scripts reach the engine's own types by name, as the script host lets them.
-        Orvane.Userdata.TypeManager.PushAssembly(typeof(Time).Assembly);
         Frames();
     }
 
@@ -84,46 +82,4 @@ sealed class UiStage : IDisposable
     Vector2 Screen(float x, float y) => new(platform.ScreenWidth / 2f + x, platform.ScreenHeight / 2f + y);
 
     public void Dispose() => Engine.Dispose();
-
-    sealed class Platform : IPlatform, IRenderer
-    {
-        readonly List<Action<IPlatformEvents>> pending = [];
-
-        public double Step { get; set; } = 1.0 / 64.0;
-
-        public double RealTime { get; private set; }
-
-        public int ScreenWidth => 800;
-
-        public int ScreenHeight => 600;
-
-        public float Dpi => 96f;
-
-        public IRenderer Renderer => this;
-
-        public int DrawCalls => 0;
-
-        public void Queue(Action<IPlatformEvents> happen) => pending.Add(happen);
-
-        public void WaitForFrame() => RealTime += Step;
-
-        public void PollEvents(IPlatformEvents events)
-        {
-            foreach (var happen in pending)
-                happen(events);
-            pending.Clear();
-        }
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Render(RenderFrame frame) { }
-
-        public void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba) { }
-
-        public void Release(GpuResource resource) { }
-
-        public void Dispose() { }
-    }
 }

@@ -9,7 +9,7 @@ namespace Client.Tests.Console;
 /// </summary>
 public sealed class ConsoleStage : IDisposable
 {
-    readonly Platform platform = new();
+    readonly SteppedPlatform platform = new(1334, 750);
 
     public ConsoleStage() => Engine = new Engine(platform);
 
@@ -33,48 +33,10 @@ public sealed class ConsoleStage : IDisposable
     {
         foreach (var one in happen)
         {
-            platform.Pending.Add(one);
+            platform.Queue(one);
             Engine.RunFrame();
         }
     }
 
     public void Dispose() => Engine.Dispose();
-
-    sealed class Platform : IPlatform, IRenderer
-    {
-        public readonly List<Action<IPlatformEvents>> Pending = [];
-
-        public double RealTime { get; private set; }
-
-        public int ScreenWidth => 1334;
-
-        public int ScreenHeight => 750;
-
-        public float Dpi => 96f;
-
-        public IRenderer Renderer => this;
-
-        public int DrawCalls => 0;
-
-        public void WaitForFrame() => RealTime += 1.0 / 60.0;
-
-        public void PollEvents(IPlatformEvents events)
-        {
-            foreach (var happen in Pending)
-                happen(events);
-            Pending.Clear();
-        }
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Render(RenderFrame frame) { }
-
-        public void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba) { }
-
-        public void Release(GpuResource resource) { }
-
-        public void Dispose() { }
-    }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 using Stage.Tests.Web;
 
@@ -36,7 +35,6 @@ public sealed class SpriteUrlTests : IDisposable
                 _ => Reply.Text(404, "none"),
             }
         );
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         script.SetGlobal("picture", ScriptValue.CreateValue(picture));
         script.SetGlobal("server", ScriptValue.CreateValue(server.Url()));

@@ -1,5 +1,4 @@
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.Util;
@@ -13,7 +12,6 @@ public sealed class EngineUtilScriptTests : IDisposable
 
     public EngineUtilScriptTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
     }

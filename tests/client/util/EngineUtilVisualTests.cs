@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.Util;
@@ -14,7 +13,6 @@ public sealed class EngineUtilVisualTests : IDisposable
 
     public EngineUtilVisualTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
         Run(

@@ -8,12 +8,12 @@ namespace Client.Tests.Util;
 /// </summary>
 public sealed class UtilStage : IDisposable
 {
-    readonly Platform platform;
+    readonly SteppedPlatform platform;
     readonly TempFolder data = new();
 
     public UtilStage(int width = 320, int height = 240)
     {
-        platform = new Platform(width, height);
+        platform = new SteppedPlatform(width, height, hasAudioDevice: true);
         Engine = new Engine(platform);
         Application.PersistentDataPath = data.Path;
         Mixer = AudioSystem.Install(Engine).Mixer;
@@ -49,39 +49,6 @@ public sealed class UtilStage : IDisposable
     {
         Engine.Dispose();
         data.Dispose();
-    }
-
-    sealed class Platform(int width, int height) : IPlatform, IRenderer
-    {
-        public double Step { get; set; } = 1.0 / 60.0;
-
-        public double RealTime { get; private set; }
-
-        public int ScreenWidth => width;
-
-        public int ScreenHeight => height;
-
-        public float Dpi => 96f;
-
-        public IRenderer Renderer => this;
-
-        public int DrawCalls => 0;
-
-        public void WaitForFrame() => RealTime += Step;
-
-        public void PollEvents(IPlatformEvents events) { }
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => true;
-
-        public void Render(RenderFrame frame) { }
-
-        public void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba) { }
-
-        public void Release(GpuResource resource) { }
-
-        public void Dispose() { }
     }
 }
 

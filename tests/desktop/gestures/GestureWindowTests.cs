@@ -43,7 +43,7 @@ public sealed class GestureWindowTests : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         using var play = new ScriptLines(Process.Start(start)!);
         play.Expect("started");
-        var window = display.Xdotool("search", "--sync", "--name", Title).Split('\n')[0];
+        var window = display.FindWindow(Title);
 
         // Rows count down from the top of the window, the script's y up from its bottom: 240 - 100 = 140.
         display.Xdotool("mousemove", "--window", window, "--sync", "100", "100");

@@ -13,30 +13,6 @@ namespace Orvane.Desktop.Tests.OpenGL;
 [Collection(nameof(GlContext))]
 public sealed class ModelDrawingTests(GlContext context)
 {
-    /// <summary>A platform on the test's GL context whose clock moves a sixtieth of a second a frame.</summary>
-    sealed class GlPlatform(GlRenderer renderer) : IPlatform
-    {
-        public double RealTime { get; private set; }
-
-        public void WaitForFrame() => RealTime += 1 / 60.0;
-
-        public void PollEvents(IPlatformEvents events) { }
-
-        public int ScreenWidth => GlContext.Width;
-
-        public int ScreenHeight => GlContext.Height;
-
-        public float Dpi => 96;
-
-        public IRenderer Renderer => renderer;
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Dispose() => renderer.Dispose();
-    }
-
     static Engine Start(GlRenderer renderer)
     {
         var engine = new Engine(new GlPlatform(renderer));

@@ -13,29 +13,6 @@ namespace Orvane.Desktop.Tests.OpenGL;
 [Collection(nameof(GlContext))]
 public sealed class UiModelDrawingTests(GlContext context)
 {
-    sealed class GlPlatform(GlRenderer renderer) : IPlatform
-    {
-        public double RealTime { get; private set; }
-
-        public void WaitForFrame() => RealTime += 1 / 60.0;
-
-        public void PollEvents(IPlatformEvents events) { }
-
-        public int ScreenWidth => GlContext.Width;
-
-        public int ScreenHeight => GlContext.Height;
-
-        public float Dpi => 96;
-
-        public IRenderer Renderer => renderer;
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Dispose() => renderer.Dispose();
-    }
-
     [Fact]
     public void TheImageShowsTheModelThatItsCameraDrawsAndNothingWithoutOne()
     {

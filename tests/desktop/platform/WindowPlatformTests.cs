@@ -20,7 +20,7 @@ public class WindowPlatformTests
             var rate = int.Parse(ready[5], CultureInfo.InvariantCulture);
             Assert.True(rate > 0, "the disk audio driver gave no device");
 
-            var window = display.Xdotool("search", "--sync", "--name", "orvane-window-test").Split('\n')[0];
+            var window = display.FindWindow("orvane-window-test");
             display.DropFocus();
             probe.Expect("focus False");
             display.Xdotool("windowfocus", "--sync", window);

@@ -71,6 +71,9 @@ sealed class XDisplay : IDisposable
         return output.Result.Trim();
     }
 
+    /// <summary>Waits for a window of the title to be mapped and returns its id (the first, if there are several).</summary>
+    public string FindWindow(string title) => Xdotool("search", "--sync", "--name", title).Split('\n')[0];
+
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void RequestClose(ulong window) =>
         WithDisplay(display =>

@@ -15,31 +15,6 @@ public sealed class UiScreenshotTests(GlContext context)
     const int W = GlContext.Width,
         H = GlContext.Height;
 
-    sealed class Platform(IRenderer renderer) : IPlatform
-    {
-        double m_Time;
-
-        public double RealTime => m_Time;
-
-        public void WaitForFrame() => m_Time += 1 / 60.0;
-
-        public void PollEvents(IPlatformEvents events) { }
-
-        public int ScreenWidth => W;
-
-        public int ScreenHeight => H;
-
-        public float Dpi => 96;
-
-        public IRenderer Renderer => renderer;
-
-        public void Present() { }
-
-        public bool OpenAudio(IAudioStream stream) => false;
-
-        public void Dispose() { }
-    }
-
     /// <summary>A panel sprite: a light border of 4 pixels around a darker middle, in a 16 × 16 texture.</summary>
     static Sprite Panel()
     {
@@ -72,7 +47,7 @@ public sealed class UiScreenshotTests(GlContext context)
         context.Run(gl =>
         {
             using var renderer = new GlRenderer(gl);
-            using var engine = new Engine(new Platform(renderer));
+            using var engine = new Engine(new GlPlatform(renderer));
             var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
             var panel = Add<Image>(canvas, Vector2.Zero, new Vector2(200, 200));
             panel.Sprite = Panel();

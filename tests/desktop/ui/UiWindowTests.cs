@@ -17,7 +17,6 @@ public sealed class UiWindowTests : IDisposable
 
     const string Title = "orvane-ui-window-test";
 
-    // The window is half the console's reference size, so the console draws at half scale.
     // The window is half the console's reference size, so the console draws at half scale. The script reports
     // each step of the drag and when the command line has the focus, so the test moves on when the game has.
     const string Start = """
@@ -98,7 +97,7 @@ public sealed class UiWindowTests : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         using var play = new ScriptLines(Process.Start(start)!);
         play.Expect("started");
-        var window = display.Xdotool("search", "--sync", "--name", Title).Split('\n')[0];
+        var window = display.FindWindow(Title);
 
         // Rows count from the top of the window: the button's middle is 150 left of the centre (333, 187).
         display.Xdotool("mousemove", "--window", window, "--sync", "183", "187", "click", "1");

@@ -79,7 +79,7 @@ public class ImmediateTests
     }
 
     [Fact]
-    public void AThrowingCallbackIsReportedAndTheFrameGoesOn()
+    public void AThrowingCallbackIsLoggedAndTheFrameGoesOn()
     {
         using var stage = new RenderStage();
         var camera = stage.OrthoCamera();
@@ -92,11 +92,10 @@ public class ImmediateTests
             Immediate.Vertex(Vector3.One);
             throw new InvalidOperationException("broken overlay");
         };
-        var reported = new List<Exception>();
-        stage.System.CallbackFailed += reported.Add;
+        using var log = new LogCapture();
 
         var frame = stage.Frame();
-        Assert.Equal("broken overlay", Assert.Single(reported).Message);
+        Assert.Equal("InvalidOperationException: broken overlay", Assert.Single(log.OfType(LogType.Exception)));
         Assert.Equal(2, frame.Passes.Count);
         // The run left open by the throw is closed, so drawing works again after it.
         Immediate.DrawLine(Vector3.Zero, Vector3.One, Color.Red);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Orvane.Client;
 
@@ -155,6 +154,6 @@ public partial class OrvaneIni
     public void SaveToFile()
     {
         if (!string.IsNullOrEmpty(File))
-            SafeFile.Write(File, FileEncoding.GetBytes(BuilderString()));
+            Stage.AtomicFile.Write(File, FileEncoding.GetBytes(BuilderString()));
     }
 }

@@ -96,7 +96,7 @@ public sealed partial class LoggerManager
             // Two starts may share a local date while their UTC days differ: the older log keeps its lines and
             // this one follows them. The whole is written beside and renamed, so a crash leaves either.
             var joined = File.ReadAllBytes(target).Concat(File.ReadAllBytes(m_FullFileName!)).ToArray();
-            Orvane.Client.SafeFile.Write(target, joined);
+            Stage.AtomicFile.Write(target, joined);
             File.Delete(m_FullFileName!);
         }
 

@@ -124,7 +124,7 @@ public class StorageConfig : OrvaneIni
     }
 
     /// <summary>Writes the whole document to the store's file.</summary>
-    public void Save() => SafeFile.Write(m_Path, FileEncoding.GetBytes(BuilderString()));
+    public void Save() => Stage.AtomicFile.Write(m_Path, FileEncoding.GetBytes(BuilderString()));
 
     static void SetAside(string path, InvalidDataException error)
     {

@@ -57,7 +57,7 @@ public sealed class FileModifier : IDisposable
     {
         var text = Encoding.UTF8.GetBytes(fileContent);
         var mark = m_HadMark ? Encoding.UTF8.Preamble.ToArray() : [];
-        Orvane.Client.SafeFile.Write(filePath, [.. mark, .. text]);
+        Stage.AtomicFile.Write(filePath, [.. mark, .. text]);
     }
 
     /// <summary>Holds nothing to release; <see cref="Write"/> is what saves.</summary>

@@ -58,21 +58,10 @@ public sealed partial class TavmorAccountStub : BaseAccountWrapper
     {
         if (TavmorSettings.Instance.FakeDeviceId is { Length: > 0 } configured)
             return configured;
-        var folder = Engine.Current?.DataFolder;
-        var path = folder is null ? null : Path.Combine(folder, DeviceIdFile);
-        if (path is not null && File.Exists(path))
-        {
-            var stored = File.ReadAllText(path).Trim();
-            if (stored.Length == 32 && stored.All(char.IsAsciiHexDigitLower))
-                return stored;
-        }
-        var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        if (path is not null)
-        {
-            Directory.CreateDirectory(folder!);
-            Orvane.Client.SafeFile.Write(path, System.Text.Encoding.ASCII.GetBytes(made));
-        }
-        return made;
+        // With no engine there is no data folder to keep it in, so it lasts only this run.
+        return Engine.Current?.DataFolder is { } folder
+            ? StoredIdentifier.LoadOrMake(Path.Combine(folder, DeviceIdFile), 16, "the account's device id")
+            : Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
     }
 
     public override bool IsUserLoggedIn() => sessionState == SessionState.Actived;

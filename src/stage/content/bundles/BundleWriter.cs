@@ -10,21 +10,8 @@ public sealed record PackedEntry(string Name, EntryKind Kind, byte[] Bytes, stri
 public static class BundleWriter
 {
     /// <summary>Writes a bundle file beside its target and renames it over, so a failed write leaves no half bundle.</summary>
-    public static void Write(string path, string bundleName, IEnumerable<PackedEntry> entries)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-                Write(stream, bundleName, entries);
-            File.Move(temporary, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-                File.Delete(temporary);
-        }
-    }
+    public static void Write(string path, string bundleName, IEnumerable<PackedEntry> entries) =>
+        AtomicFile.Write(path, stream => Write(stream, bundleName, entries));
 
     public static void Write(Stream stream, string bundleName, IEnumerable<PackedEntry> entries)
     {

@@ -46,9 +46,6 @@ public sealed class GameInfo
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>The layer number of a name, or -1.</summary>
-    public int LayerOf(string name) => Layers.IndexOf(name);
-
     /// <summary>Reads game.json (null: there is none) and checks it; the defaults come from the folder's name.</summary>
     public static GameInfo Read(string file, byte[]? json, string folderName)
     {

@@ -1,5 +1,4 @@
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.Ui.Countdown;
@@ -16,7 +15,6 @@ public sealed class CountDownScriptTests : IDisposable
 
     public CountDownScriptTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
         Run(

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.Ui.Toast;
@@ -16,7 +15,6 @@ public sealed class PromptLabelTests : IDisposable
 
     public PromptLabelTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         script.LoadString("setup", "Toast = importType(\"PromptLabel\")");
     }

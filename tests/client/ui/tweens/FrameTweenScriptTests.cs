@@ -1,5 +1,4 @@
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.Ui.Tweens;
@@ -15,7 +14,6 @@ public sealed class FrameTweenScriptTests : IDisposable
     {
         // A component's first step runs with its Start, in the frame's first fixed step: one clock for both.
         Time.FixedDeltaTime = 0.25f;
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
         script.LoadString(

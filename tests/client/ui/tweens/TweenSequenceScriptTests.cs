@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 using Element = TweenSequenceElement;
 
@@ -18,7 +17,6 @@ public sealed class TweenSequenceScriptTests : IDisposable
 
     public TweenSequenceScriptTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
         Run(

@@ -16,7 +16,6 @@ public sealed class TweenShortcutWidgetTests : IDisposable
 
     public TweenShortcutWidgetTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
         Run(

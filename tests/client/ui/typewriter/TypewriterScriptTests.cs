@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.Ui.Typewriter;
@@ -17,7 +16,6 @@ public sealed class TypewriterScriptTests : IDisposable
 
     public TypewriterScriptTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         script = Scripts.Engine();
         seen = script.Record("seen");
         Run(

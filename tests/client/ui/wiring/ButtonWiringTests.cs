@@ -1,7 +1,6 @@
 using Client.Tests.Util;
 using Orvane;
 using Orvane.Exception;
-using Orvane.Userdata;
 using Stage;
 
 namespace Client.Tests.UI.Wiring;
@@ -17,7 +16,6 @@ public sealed class ButtonWiringTests : IDisposable
 
     public ButtonWiringTests()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         SoundManager.Instance.Initialize();
         script = Scripts.Engine();
         seen = script.Record("seen");

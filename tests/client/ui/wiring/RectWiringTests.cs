@@ -11,7 +11,6 @@ public sealed class RectWiringTests
 {
     static (Script Script, ScriptArray Seen) Engine()
     {
-        TypeManager.PushAssembly(typeof(SceneObject).Assembly);
         TypeManager.PushAssembly(typeof(Vector3).Assembly);
         var script = Scripts.Engine();
         return (script, script.Record("seen"));
