@@ -23,6 +23,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     readonly GlTexture m_White;
     readonly GlTexture m_White3D;
     readonly int m_Max3DSize;
+    readonly GlFramesInFlight m_Frames;
     int m_PassSerial;
     uint m_PassFramebuffer;
     RectInt m_PassViewport;
@@ -40,9 +41,13 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_White = CreateWhite(TextureTarget.Texture2D);
         m_White3D = CreateWhite(TextureTarget.Texture3D);
         m_Max3DSize = gl.GetInteger(GetPName.Max3DTextureSize);
+        m_Frames = new GlFramesInFlight(gl);
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Frames handed to the device that it may still be drawing, and holding the memory of.</summary>
+    public int FramesInFlight => m_Frames.Pending;
 
     public void Render(RenderFrame frame)
     {
@@ -61,6 +66,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
             for (var d = 0; d < draws.Count; d++)
                 Draw(frame, pass, p, d);
         }
+        m_Frames.EndFrame();
     }
 
     void BeginPass(RenderPass pass)
@@ -300,6 +306,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_Gl.DeleteBuffer(m_StreamIndices);
         m_Gl.DeleteTexture(m_White.Handle);
         m_Gl.DeleteTexture(m_White3D.Handle);
+        m_Frames.Dispose();
         m_State.Forget();
     }
 }
