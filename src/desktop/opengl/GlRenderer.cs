@@ -76,7 +76,12 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_PassViewport = pass.Viewport;
         m_State.BindFramebuffer(m_PassFramebuffer);
         m_State.Viewport(m_PassViewport);
-        m_State.Clear(pass.Clear, pass.ClearColor);
+        // A render texture holds premultiplied colour, as everything drawn into it is, so a clear background
+        // stays clear when the texture is drawn; the screen's alpha is never seen, and its colour stands as given.
+        var clear = pass.ClearColor;
+        if (pass.Target is not null)
+            clear = new Color(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A);
+        m_State.Clear(pass.Clear, clear);
     }
 
     unsafe void Draw(RenderFrame frame, RenderPass pass, int passIndex, int drawIndex)

@@ -42,7 +42,9 @@ public static class ModelShaders
                 out vec4 o_color;
                 void main()
                 {
-                    vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
+                    // The texture is premultiplied by alpha, so the tint is too.
+                    vec4 tint = v_color * u_color;
+                    vec4 c = texture(u_mainTex, v_uv) * vec4(tint.rgb * tint.a, tint.a);
                     if (c.a < u_cutoff.x)
                         discard;
                     o_color = c;
