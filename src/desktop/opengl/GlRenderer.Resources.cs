@@ -95,8 +95,9 @@ public sealed partial class GlRenderer
             return record;
         m_State.BindTextureForUpload(TextureTarget.Texture2D, record.Handle);
         m_Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        var premultiplied = Premultiplied(texture.Pixels);
         // Stage keeps rows from the bottom up, which is the order GL reads them in.
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* pixels = premultiplied)
         {
             if (record.Width == texture.Width && record.Height == texture.Height)
                 m_Gl.TexSubImage2D(
@@ -128,6 +129,34 @@ public sealed partial class GlRenderer
         record.Version = texture.Version;
         ApplySampling(record, texture);
         return record;
+    }
+
+    // The last image's pixels premultiplied, on their way to the device; grows to the largest image and is
+    // overwritten by the next upload.
+    byte[] m_Premultiplied = [];
+
+    /// <summary>
+    /// A texture's straight RGBA as the device keeps it: premultiplied by alpha. Texture2D keeps straight alpha
+    /// because that is what its pixels read as; only the device copy changes.
+    /// </summary>
+    ReadOnlySpan<byte> Premultiplied(ReadOnlySpan<byte> straight)
+    {
+        if (m_Premultiplied.Length < straight.Length)
+            m_Premultiplied = new byte[straight.Length];
+        var into = m_Premultiplied.AsSpan(0, straight.Length);
+        for (var i = 0; i < straight.Length; i += 4)
+        {
+            uint a = straight[i + 3];
+            // Rounded c·a/255: (x + 128 + (x + 128) / 256) / 256 is exact for every product of two bytes.
+            uint r = straight[i] * a + 128,
+                g = straight[i + 1] * a + 128,
+                b = straight[i + 2] * a + 128;
+            into[i] = (byte)((r + (r >> 8)) >> 8);
+            into[i + 1] = (byte)((g + (g >> 8)) >> 8);
+            into[i + 2] = (byte)((b + (b >> 8)) >> 8);
+            into[i + 3] = (byte)a;
+        }
+        return into;
     }
 
     unsafe GlTexture TargetOf(RenderTexture texture)

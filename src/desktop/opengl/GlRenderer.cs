@@ -23,6 +23,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
     readonly GlTexture m_White;
     readonly GlTexture m_White3D;
     readonly int m_Max3DSize;
+    readonly GlFramesInFlight m_Frames;
     int m_PassSerial;
     uint m_PassFramebuffer;
     RectInt m_PassViewport;
@@ -40,9 +41,13 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_White = CreateWhite(TextureTarget.Texture2D);
         m_White3D = CreateWhite(TextureTarget.Texture3D);
         m_Max3DSize = gl.GetInteger(GetPName.Max3DTextureSize);
+        m_Frames = new GlFramesInFlight(gl);
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Frames handed to the device that it may still be drawing, and holding the memory of.</summary>
+    public int FramesInFlight => m_Frames.Pending;
 
     public void Render(RenderFrame frame)
     {
@@ -61,6 +66,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
             for (var d = 0; d < draws.Count; d++)
                 Draw(frame, pass, p, d);
         }
+        m_Frames.EndFrame();
     }
 
     void BeginPass(RenderPass pass)
@@ -70,7 +76,12 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_PassViewport = pass.Viewport;
         m_State.BindFramebuffer(m_PassFramebuffer);
         m_State.Viewport(m_PassViewport);
-        m_State.Clear(pass.Clear, pass.ClearColor);
+        // A render texture holds premultiplied colour, as everything drawn into it is, so a clear background
+        // stays clear when the texture is drawn; the screen's alpha is never seen, and its colour stands as given.
+        var clear = pass.ClearColor;
+        if (pass.Target is not null)
+            clear = new Color(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A);
+        m_State.Clear(pass.Clear, clear);
     }
 
     unsafe void Draw(RenderFrame frame, RenderPass pass, int passIndex, int drawIndex)
@@ -300,6 +311,7 @@ public sealed partial class GlRenderer : IRenderer, IDisposable
         m_Gl.DeleteBuffer(m_StreamIndices);
         m_Gl.DeleteTexture(m_White.Handle);
         m_Gl.DeleteTexture(m_White3D.Handle);
+        m_Frames.Dispose();
         m_State.Forget();
     }
 }

@@ -148,20 +148,13 @@ sealed class GlState(GL gl)
             switch (mode)
             {
                 case BlendMode.Alpha:
-                    // Alpha accumulates as coverage, so a render texture drawn later blends as it looked.
-                    gl.BlendFuncSeparate(
-                        BlendingFactor.SrcAlpha,
-                        BlendingFactor.OneMinusSrcAlpha,
-                        BlendingFactor.One,
-                        BlendingFactor.OneMinusSrcAlpha
-                    );
-                    break;
-                case BlendMode.Premultiplied:
+                    // Colours arrive premultiplied, and alpha accumulates as coverage, so a render texture holds
+                    // premultiplied colour too and blends, drawn later, as it looked.
                     gl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
                     break;
                 case BlendMode.Additive:
                     gl.BlendFuncSeparate(
-                        BlendingFactor.SrcAlpha,
+                        BlendingFactor.One,
                         BlendingFactor.One,
                         BlendingFactor.Zero,
                         BlendingFactor.One

@@ -67,7 +67,8 @@ public static class TerrainShaders
             float glint = smoothstep(0.86, 1.0, swell) * smoothstep(0.15, 0.95, across) * patch;
             vec4 c = mix(u_deepColor, u_color, v_color.a);
             c.rgb += strength * (0.3 * swell + 0.15 * across + glint);
-            o_color = c;
+            // Blending takes colour premultiplied by alpha.
+            o_color = vec4(c.rgb * c.a, c.a);
         }
         """;
 
@@ -81,10 +82,10 @@ public static class TerrainShaders
         out vec4 o_color;
         void main()
         {
-            vec4 c = texture(u_mainTex, v_uv) * u_color;
+            // The texture is premultiplied, so the tint is too, and the wash fades colour and alpha together.
+            vec4 c = texture(u_mainTex, v_uv) * vec4(u_color.rgb * u_color.a, u_color.a);
             float wash = 0.5 + 0.5 * sin(u_time.x * 1.6 + v_color.r * 15.7 - v_color.g * 3.14159);
-            c.a *= mix(0.45, 1.0, wash);
-            o_color = c;
+            o_color = c * mix(0.45, 1.0, wash);
         }
         """;
 

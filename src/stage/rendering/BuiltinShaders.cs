@@ -53,6 +53,9 @@ public static class BuiltinShaders
         in vec2 v_uv;
         uniform vec4 u_color;
         out vec4 o_color;
+        // Textures reach the shader premultiplied by alpha; tints are given straight, so they are premultiplied
+        // here, and the product is premultiplied too.
+        vec4 Tint(vec4 c) { return vec4(c.rgb * c.a, c.a); }
 
         """;
 
@@ -62,7 +65,7 @@ public static class BuiltinShaders
         uniform vec4 u_cutoff;
         void main()
         {
-            vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
+            vec4 c = texture(u_mainTex, v_uv) * Tint(v_color * u_color);
             if (c.a < u_cutoff.x)
                 discard;
             o_color = c;
@@ -75,7 +78,7 @@ public static class BuiltinShaders
             Sprite,
             """
             uniform sampler2D u_mainTex;
-            void main() { o_color = texture(u_mainTex, v_uv) * v_color * u_color; }
+            void main() { o_color = texture(u_mainTex, v_uv) * Tint(v_color * u_color); }
             """
         );
         yield return Make(
@@ -84,7 +87,7 @@ public static class BuiltinShaders
             uniform sampler2D u_mainTex;
             void main()
             {
-                vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
+                vec4 c = texture(u_mainTex, v_uv) * Tint(v_color * u_color);
                 float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
                 o_color = vec4(grey, grey, grey, c.a);
             }
@@ -93,20 +96,20 @@ public static class BuiltinShaders
         var mask = Make(SpriteMask, Cutout);
         mask.Defaults.SetFloat("u_cutoff", 0.01f);
         yield return mask;
-        yield return Make(UnlitColor, "void main() { o_color = u_color; }");
+        yield return Make(UnlitColor, "void main() { o_color = Tint(u_color); }");
         yield return Make(
             UnlitTexture,
             """
             uniform sampler2D u_mainTex;
-            void main() { o_color = texture(u_mainTex, v_uv) * u_color; }
+            void main() { o_color = texture(u_mainTex, v_uv) * Tint(u_color); }
             """
         );
-        yield return Make(VertexColor, "void main() { o_color = v_color * u_color; }");
+        yield return Make(VertexColor, "void main() { o_color = Tint(v_color * u_color); }");
         yield return Make(
             VertexColorTexture,
             """
             uniform sampler2D u_mainTex;
-            void main() { o_color = texture(u_mainTex, v_uv) * v_color * u_color; }
+            void main() { o_color = texture(u_mainTex, v_uv) * Tint(v_color * u_color); }
             """
         );
     }

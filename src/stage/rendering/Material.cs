@@ -4,9 +4,14 @@ namespace Stage;
 
 public enum BlendMode : byte
 {
-    /// <summary>Straight alpha: source times its alpha over the destination.</summary>
+    /// <summary>
+    /// The source over the destination. Every colour on the device is premultiplied by its alpha (textures are
+    /// uploaded so, and shaders multiply their tints in), so that filtering between a picture's opaque and clear
+    /// texels blends towards the picture's own colour rather than towards the clear texels' black.
+    /// </summary>
     Alpha,
-    Premultiplied,
+
+    /// <summary>The source, already premultiplied, added to the destination; the destination's alpha is kept.</summary>
     Additive,
     Opaque,
 }

@@ -37,9 +37,10 @@ public sealed class DrawingTests(GlContext context)
         {
             // mode, source drawn over, destination, expected
             { BlendMode.Alpha, new Color(1, 0, 0, 0.5f), Color.Blue, new Color(0.5f, 0, 0.5f) },
-            { BlendMode.Premultiplied, new Color(0.5f, 0, 0, 0.5f), Color.Blue, new Color(0.5f, 0, 0.5f) },
             { BlendMode.Additive, new Color(1, 0, 0, 0.5f), Color.Blue, new Color(0.5f, 0, 1) },
-            { BlendMode.Opaque, new Color(1, 0, 0, 0.5f), Color.Blue, new Color(1, 0, 0, 0.5f) },
+            { BlendMode.Alpha, new Color(1, 1, 1, 0), Color.Blue, Color.Blue },
+            // Opaque writes the shader's colour as it is: premultiplied.
+            { BlendMode.Opaque, new Color(1, 0, 0, 0.5f), Color.Blue, new Color(0.5f, 0, 0, 0.5f) },
         };
 
     [Theory]
@@ -58,6 +59,32 @@ public sealed class DrawingTests(GlContext context)
 
             Near(Rgba(expected), Pixel(renderer, 40, 40));
             Near(Rgba(Color.Green), Pixel(renderer, 8, 8));
+        });
+    }
+
+    [Fact]
+    public void FilteringTowardsClearTexelsFadesAPictureWithoutDarkeningIt()
+    {
+        context.Run(gl =>
+        {
+            using var renderer = new GlRenderer(gl);
+            // An opaque green texel beside a clear black one, stretched so that filtering blends the two.
+            var picture = new Texture2D(2, 1) { Filter = FilterMode.Bilinear, Wrap = WrapMode.Clamp };
+            picture.SetPixel(0, 0, Color.Green);
+            picture.SetPixel(1, 0, Color.Clear);
+            picture.Apply();
+            var scene = new Scene();
+            var pass = scene.Pass(Color.White);
+            pass.Draws.Add(scene.Quad(Material(), 0, 0, 200, 10, Color.White, texture: picture));
+            renderer.Render(scene.Frame);
+
+            // Over white, a fading green keeps its full green; straight alpha would dip towards grey mid-way.
+            for (var x = 0; x < 200; x += 10)
+            {
+                var (r, g, b, _) = Pixel(renderer, x, 5);
+                Assert.True(g >= 252 && Math.Abs(r - b) <= 2, "at x " + x + " got " + (r, g, b));
+            }
+            Near((128, 255, 128, 255), Pixel(renderer, 100, 5), tolerance: 8);
         });
     }
 

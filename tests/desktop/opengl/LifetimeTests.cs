@@ -10,6 +10,26 @@ namespace Orvane.Desktop.Tests.OpenGL;
 public sealed class LifetimeTests(GlContext context)
 {
     [Fact]
+    public void TheDeviceIsNeverLeftMoreThanTwoFramesBehind()
+    {
+        context.Run(gl =>
+        {
+            using var renderer = new GlRenderer(gl);
+            var scene = new Scene();
+            var pass = scene.Pass(Color.Black);
+            var material = Material();
+            // Enough draws that a frame takes the device a while, so that frames would pile up unchecked.
+            for (var i = 0; i < 400; i++)
+                pass.Draws.Add(scene.Quad(material, i % 200, i / 2, 56 + i % 200, 56 + i / 2, Color.Green));
+            for (var frame = 0; frame < 50; frame++)
+            {
+                renderer.Render(scene.Frame);
+                Assert.InRange(renderer.FramesInFlight, 1, 2);
+            }
+        });
+    }
+
+    [Fact]
     public void ReleaseFreesDeviceCopiesAndTheNextDrawMakesThemAgain()
     {
         context.Run(gl =>

@@ -36,7 +36,8 @@ sealed class Scene
         out vec4 o_color;
         void main()
         {
-            o_color = texture(u_mainTex, v_uv) * v_color * u_color;
+            vec4 tint = v_color * u_color;
+            o_color = texture(u_mainTex, v_uv) * vec4(tint.rgb * tint.a, tint.a);
         }
         """;
 

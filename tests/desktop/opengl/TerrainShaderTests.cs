@@ -36,9 +36,11 @@ public sealed class TerrainShaderTests(GlContext context)
 
             Near(Rgba(new Color(0.2f, 0.8f, 0.9f)), Pixel(renderer, 32, 32));
             Near(Rgba(new Color(0f, 0.2f, 0.4f)), Pixel(renderer, 96, 32));
+            // The wash fades the premultiplied colour with its alpha.
             var (r, g, b, a) = Pixel(renderer, 160, 32);
-            Near(Rgba(new Color(1f, 0.5f, 0.25f)), (r, g, b, 255));
             Assert.InRange(a, (byte)(0.45 * 255 - 1), (byte)255);
+            var shown = a / 255f;
+            Near(Rgba(new Color(shown, 0.5f * shown, 0.25f * shown, shown)), (r, g, b, a));
         });
     }
 }

@@ -84,8 +84,8 @@ public sealed class UiModelDrawingTests(GlContext context)
                 ((int)((e.uv.X + e.uv.Z / 2) * 1024), (int)((e.uv.Y + e.uv.W * 0.33f) * 1024));
             Near(Rgba(Color.Red), Pixel(renderer, At(red).X, At(red).Y, texture));
             Near(Rgba(Color.Green), Pixel(renderer, At(green).X, At(green).Y, texture));
-            var background = Rgba(Camera.DefaultBackground);
-            Near((background.r, background.g, background.b, 0), Pixel(renderer, At(red).X + 256, At(red).Y, texture));
+            // The camera's clear background is held premultiplied, so it adds nothing where the texture is shown.
+            Near((0, 0, 0, 0), Pixel(renderer, At(red).X + 256, At(red).Y, texture));
             atlas.Shutdown();
         });
     }

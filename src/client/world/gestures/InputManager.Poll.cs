@@ -34,7 +34,12 @@ public sealed partial class InputManager
                 HoldPress(pos);
         }
         else
+        {
+            // The pointer may have moved in the frame it let go: that last stretch still belongs to the drag.
+            if (isTouch && !isTouchUI)
+                Follow(pos);
             EndPress();
+        }
         if (input.TouchZoom(out var rate))
             Fire(onZoom, rate);
     }
@@ -65,6 +70,11 @@ public sealed partial class InputManager
             else
                 Fire(onPreTouchLong, beginTouchPosition, held);
         }
+        Follow(pos);
+    }
+
+    void Follow(Vector2 pos)
+    {
         // Until the first move the last position is where the press began, so the threshold is measured from there.
         var moves = isMoveTouch
             ? pos != lastTouchPosition

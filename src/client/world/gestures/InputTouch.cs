@@ -10,13 +10,16 @@ public sealed class InputTouch : InputBase
     int touchId = -1;
     float zoomDistance;
 
+    // Where the followed finger was last seen, answered once no finger is left.
+    Vector2 lastPosition;
+
     public bool Touch(out Vector2 screenPos, out int touchId)
     {
         var count = Input.TouchCount;
         if (count == 0)
         {
             this.touchId = -1;
-            screenPos = default;
+            screenPos = lastPosition;
             touchId = -1;
             return false;
         }
@@ -25,14 +28,14 @@ public sealed class InputTouch : InputBase
             var touch = Input.GetTouch(i);
             if (touch.FingerId == this.touchId)
             {
-                screenPos = touch.Position;
+                screenPos = lastPosition = touch.Position;
                 touchId = touch.FingerId;
                 return true;
             }
         }
         var first = Input.GetTouch(0);
         this.touchId = first.FingerId;
-        screenPos = first.Position;
+        screenPos = lastPosition = first.Position;
         touchId = first.FingerId;
         return true;
     }

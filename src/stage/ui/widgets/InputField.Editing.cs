@@ -23,14 +23,13 @@ public sealed partial class InputField
         }
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-        foreach (var key in s_EditKeys)
-            if (input.GetKeyDown(key) && !ProcessKey(key, shift, ctrl))
-            {
-                eventData.Use();
-                return;
-            }
+        // A frame tells what was typed and which keys went down, not in which order. The text goes first: a
+        // fast typist's last letters and the Return after them often share a frame, and the Return must see them.
         if (input.InputString.Length > 0 && !ctrl)
             Append(input.InputString);
+        foreach (var key in s_EditKeys)
+            if (input.GetKeyDown(key) && !ProcessKey(key, shift, ctrl))
+                break;
         eventData.Use();
     }
 

@@ -56,8 +56,10 @@ public sealed class InputManagerTests
         Assert.Empty(stage.Frames());
         stage.MoveTo(101, 121);
         Assert.Equal(["move 101,121 by 1,21"], stage.Frames());
-        stage.Release(101, 121);
-        Assert.Equal(["end 101,121 moved=True long=False"], stage.Frames());
+        // A move in the frame the button lets go is still followed before the end.
+        stage.MoveTo(131, 121);
+        stage.Release(131, 121);
+        Assert.Equal(["move 131,121 by 31,21", "end 131,121 moved=True long=False"], stage.Frames());
     }
 
     [Fact]

@@ -105,19 +105,21 @@ public sealed class InputFieldTests
         field.OnEndEdit.AddListener(t => events.Add("end:" + t));
         Press(stage, Key.End);
         Type(stage, "er");
+        // The last letter and the Return share a frame: the submitted text holds the letter.
+        stage.Platform.Text("r");
         Press(stage, Key.Return);
-        Assert.Equal(["submit:older", "end:older"], events);
+        Assert.Equal(["submit:olderr", "end:olderr"], events);
         Assert.False(field.IsFocused);
         Type(stage, "x"); // no longer focused: ignored
-        Assert.Equal("older", field.Text);
+        Assert.Equal("olderr", field.Text);
 
         events.Clear();
         field.ActivateInputField();
         Type(stage, "new"); // focus selects all: typing replaces it
         Assert.Equal("new", field.Text);
         Press(stage, Key.Escape);
-        Assert.Equal(["end:older"], events);
-        Assert.Equal("older", field.Text);
+        Assert.Equal(["end:olderr"], events);
+        Assert.Equal("olderr", field.Text);
     }
 
     [Fact]
