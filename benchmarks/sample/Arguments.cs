@@ -1,7 +1,7 @@
 namespace Orvane.Benchmarks.Sample;
 
 /// <summary>The harness's options; numbers default to the figures the soak and the frame cost are asked for.</summary>
-sealed record Arguments(string Game, int? Frames, int Restarts, int Updates, int Seed)
+sealed record Arguments(string Game, int? Frames, int Restarts, int Updates, int Seed, string? Screenshot)
 {
     public static Arguments? Parse(IEnumerable<string> args)
     {
@@ -10,6 +10,7 @@ sealed record Arguments(string Game, int? Frames, int Restarts, int Updates, int
         int restarts = 50,
             updates = 50,
             seed = 12;
+        string? screenshot = null;
         using var next = args.GetEnumerator();
         while (next.MoveNext())
         {
@@ -34,11 +35,14 @@ sealed record Arguments(string Game, int? Frames, int Restarts, int Updates, int
                 case "--seed" when int.TryParse(value, out var n):
                     seed = n;
                     break;
+                case "--screenshot":
+                    screenshot = value;
+                    break;
                 default:
                     return null;
             }
         }
-        return new Arguments(game, frames, restarts, updates, seed);
+        return new Arguments(game, frames, restarts, updates, seed, screenshot);
     }
 
     /// <summary>The folder holding Orvane.slnx, searched upwards from the working folder.</summary>

@@ -7,7 +7,9 @@ namespace Orvane.Benchmarks.Sample;
 readonly record struct Reading(
     int Frame,
     double FrameMs,
+    double DriverMs,
     long ManagedBytes,
+    long ResidentBytes,
     int Objects,
     int Textures,
     int Sockets,
@@ -25,12 +27,22 @@ sealed class Gauges(GL gl)
 
     uint m_Highest;
 
-    public Reading Read(int frame, double frameMs)
+    public Reading Read(int frame, double frameMs, double driverMs)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return new Reading(frame, frameMs, GC.GetTotalMemory(true), Objects(), Textures(), Sockets(), Threads());
+        return new Reading(
+            frame,
+            frameMs,
+            driverMs,
+            GC.GetTotalMemory(true),
+            Status("VmRSS:") * 1024,
+            Objects(),
+            Textures(),
+            Sockets(),
+            Threads()
+        );
     }
 
     static int Objects()
@@ -85,11 +97,14 @@ sealed class Gauges(GL gl)
         }
     }
 
-    static int Threads()
+    static int Threads() => (int)Status("Threads:");
+
+    /// <summary>A number of the kernel's status of this process: kilobytes for sizes.</summary>
+    static long Status(string field)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("Threads:", StringComparison.Ordinal))
-                return int.Parse(line.AsSpan(8).Trim());
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return long.Parse(line.AsSpan(field.Length).Trim().ToString().Split(' ')[0]);
         return 0;
     }
 }

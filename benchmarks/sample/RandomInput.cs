@@ -8,7 +8,7 @@ namespace Orvane.Benchmarks.Sample;
 /// turns, key presses and typed text (Chinese included). A gesture spans frames as a person's would; at most one
 /// finger and one mouse gesture run at a time.
 /// </summary>
-sealed class RandomInput(IPlatform inner, int seed) : IPlatform
+sealed class RandomInput(IPlatform inner, int seed) : IPlatform, IRenderer
 {
     static readonly Key[] s_Keys = Enum.GetValues<Key>();
     static readonly string[] s_Texts = ["a", "Z", "7", " ", "你好", "岛", "hello world", "，", "éß"];
@@ -39,13 +39,43 @@ sealed class RandomInput(IPlatform inner, int seed) : IPlatform
 
     public float Dpi => inner.Dpi;
 
-    public IRenderer Renderer => inner.Renderer;
+    /// <summary>This, timing the real renderer's calls and the present: the driver's share of the frames.</summary>
+    public IRenderer Renderer => this;
+
+    /// <summary>Wall time spent in rendering and presenting since the last <see cref="TakeDriverTime"/>.</summary>
+    public TimeSpan TakeDriverTime()
+    {
+        var time = m_Driver.Elapsed;
+        m_Driver.Reset();
+        return time;
+    }
+
+    readonly System.Diagnostics.Stopwatch m_Driver = new();
+
+    public int DrawCalls => inner.Renderer.DrawCalls;
+
+    public void Render(RenderFrame frame)
+    {
+        m_Driver.Start();
+        inner.Renderer.Render(frame);
+        m_Driver.Stop();
+    }
+
+    public void ReadPixels(RenderTexture? target, RectInt area, Span<byte> rgba) =>
+        inner.Renderer.ReadPixels(target, area, rgba);
+
+    public void Release(GpuResource resource) => inner.Renderer.Release(resource);
 
     public IClipboardBackend? Clipboard => inner.Clipboard;
 
     public void WaitForFrame() => inner.WaitForFrame();
 
-    public void Present() => inner.Present();
+    public void Present()
+    {
+        m_Driver.Start();
+        inner.Present();
+        m_Driver.Stop();
+    }
 
     public bool OpenAudio(IAudioStream stream) => inner.OpenAudio(stream);
 

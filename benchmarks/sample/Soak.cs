@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Orvane.Desktop.Commands;
 using Orvane.Desktop.OpenGL;
 using Orvane.Desktop.Pack;
 using Orvane.Desktop.Platform;
@@ -37,6 +38,9 @@ static class Soak
         var input = (RandomInput)run.Engine.Platform;
         var gauges = new Gauges(((HeadlessPlatform)input.Inner).Gl);
         var plan = Plan(frames, options.Restarts, options.Updates);
+        FrameCapture? capture = null;
+        if (options.Screenshot is not null)
+            run.Engine.AddSystem(capture = new FrameCapture(frames));
         report.WriteLine(
             $"soak: {frames:N0} frames of {options.Game}, {options.Restarts} restarts, {options.Updates} updates, seed {options.Seed}"
         );
@@ -75,12 +79,19 @@ static class Soak
             }
             if (frame % every == 0)
             {
-                readings.Add(gauges.Read(frame, framesTime.TotalMilliseconds / every));
+                readings.Add(
+                    gauges.Read(
+                        frame,
+                        framesTime.TotalMilliseconds / every,
+                        input.TakeDriverTime().TotalMilliseconds / every
+                    )
+                );
                 framesTime = TimeSpan.Zero;
                 report.WriteLine(Format(readings[^1], clock.Elapsed));
             }
         }
         var quitEarly = run.Engine.HasQuit;
+        capture?.Save(options.Screenshot!);
         run.Finish();
 
         var failed = false;
@@ -166,6 +177,7 @@ static class Soak
         var quarter = readings.Count / 4;
         var ok = true;
         ok &= Judge(report, "managed memory (bytes)", readings, r => r.ManagedBytes, quarter, 1 << 20);
+        ok &= Judge(report, "resident memory (bytes)", readings, r => r.ResidentBytes, quarter, 8 << 20);
         ok &= Judge(report, "scene objects", readings, r => r.Objects, quarter, 2);
         ok &= Judge(report, "live textures", readings, r => r.Textures, quarter, 2);
         ok &= Judge(report, "open sockets", readings, r => r.Sockets, quarter, 2);
@@ -203,8 +215,8 @@ static class Soak
     static string Format(Reading reading, TimeSpan elapsed) =>
         string.Create(
             CultureInfo.InvariantCulture,
-            $"frame {reading.Frame, 7:N0}  {elapsed.TotalSeconds, 5:F0} s  {reading.FrameMs, 6:F2} ms a frame  "
-                + $"managed {reading.ManagedBytes / 1048576.0, 7:F2} MB  objects {reading.Objects, 5}  textures {reading.Textures, 4}  sockets {reading.Sockets, 3}  threads {reading.Threads, 3}"
+            $"frame {reading.Frame, 7:N0}  {elapsed.TotalSeconds, 5:F0} s  {reading.FrameMs, 6:F2} ms a frame ({reading.DriverMs, 6:F2} drawing)  "
+                + $"managed {reading.ManagedBytes / 1048576.0, 7:F2} MB  resident {reading.ResidentBytes / 1048576.0, 6:F0} MB  objects {reading.Objects, 5}  textures {reading.Textures, 4}  sockets {reading.Sockets, 3}  threads {reading.Threads, 3}"
         );
 
     sealed class TempFolder : IDisposable

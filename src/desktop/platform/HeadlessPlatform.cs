@@ -43,6 +43,16 @@ public sealed class HeadlessPlatform(int width, int height, Func<GL, IRenderer> 
         m_NextFrame += FrameTime;
     }
 
+    /// <summary>
+    /// Waits until the device has drawn the frame. An off-screen swap hands nothing to the device, and frames that
+    /// are never waited for pile up in the driver's queue, a third of a megabyte each, until it stalls.
+    /// </summary>
+    public override void Present()
+    {
+        base.Present();
+        Gl.Finish();
+    }
+
     /// <summary>Headless runs are silent: sources still move on by the frame clock.</summary>
     public override bool OpenAudio(IAudioStream stream) => false;
 }
