@@ -53,8 +53,10 @@ static class Soak
         var clock = Stopwatch.StartNew();
         (TimeSpan Time, int Frame) slowest = default;
         var framesTime = TimeSpan.Zero;
+        var ran = 0;
         for (var frame = 1; frame <= frames && !run.Engine.HasQuit; frame++)
         {
+            ran = frame;
             var frameStart = clock.Elapsed;
             run.Engine.RunFrame();
             var took = clock.Elapsed - frameStart;
@@ -105,7 +107,7 @@ static class Soak
             failed = true;
         }
         report.WriteLine(
-            $"ran {readings.LastOrDefault().Frame:N0} frames in {clock.Elapsed.TotalSeconds:F0} s: {restarted} restarts, "
+            $"ran {ran:N0} frames in {clock.Elapsed.TotalSeconds:F0} s: {restarted} restarts, "
                 + $"{installed} updates installed ({server.Served} files served), {input.Events:N0} input events; "
                 + $"slowest frame {slowest.Time.TotalMilliseconds:F1} ms (frame {slowest.Frame:N0})"
         );

@@ -44,13 +44,14 @@ public sealed class HeadlessPlatform(int width, int height, Func<GL, IRenderer> 
     }
 
     /// <summary>
-    /// Waits until the device has drawn the frame. An off-screen swap hands nothing to the device, and frames that
-    /// are never waited for pile up in the driver's queue, a third of a megabyte each, until it stalls.
+    /// Hands the frame to the device. An off-screen swap does not, and frames never handed over pile up in the
+    /// driver's queue, a third of a megabyte each, until it stalls; once handed over, the driver's own bounded
+    /// queue holds the next frame back.
     /// </summary>
     public override void Present()
     {
         base.Present();
-        Gl.Finish();
+        Gl.Flush();
     }
 
     /// <summary>Headless runs are silent: sources still move on by the frame clock.</summary>
