@@ -7,7 +7,7 @@ namespace Orvane.Desktop.Commands;
 /// Keeps the pixels of the last frame drawn, read at the end of each frame from <c>from</c> on (before it is shown,
 /// while the back buffer still holds it), and saves them as a PNG file, top row first, fully opaque.
 /// </summary>
-sealed class FrameCapture(int from) : IFrameSystem
+public sealed class FrameCapture(int from) : IFrameSystem
 {
     int m_Frame;
     byte[] m_Pixels = [];

@@ -110,7 +110,8 @@ public static class PlayCommand
         return ExitCodes.Ran;
     }
 
-    static void Prepare(Engine engine, GameInfo info, string package, PlayOptions options)
+    /// <summary>Readies the engine for the game as <c>play</c> does: its identity, layers, storage, resources and log.</summary>
+    public static void Prepare(Engine engine, GameInfo info, string package, PlayOptions options)
     {
         engine.Version = info.Version;
         engine.Identifier = info.Identifier;

@@ -43,6 +43,17 @@ public sealed class HeadlessPlatform(int width, int height, Func<GL, IRenderer> 
         m_NextFrame += FrameTime;
     }
 
+    /// <summary>
+    /// Hands the frame to the device. An off-screen swap does not, and frames never handed over pile up in the
+    /// driver's queue, a third of a megabyte each, until it stalls; once handed over, the driver's own bounded
+    /// queue holds the next frame back.
+    /// </summary>
+    public override void Present()
+    {
+        base.Present();
+        Gl.Flush();
+    }
+
     /// <summary>Headless runs are silent: sources still move on by the frame clock.</summary>
     public override bool OpenAudio(IAudioStream stream) => false;
 }
