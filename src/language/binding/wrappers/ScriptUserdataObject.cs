@@ -124,11 +124,12 @@ public class ScriptUserdataObject : ScriptUserdata
     bool Compare(int index, ScriptValue right) => Operate(index, right).IsTrue;
 
     /// <summary>
-    /// The host type's equality operator when it has one, called with this wrapper first; without one,
-    /// whether the right operand wraps this very object.
+    /// Against null: whether the host counts this object as null (an object is never null itself, and a
+    /// value type's operator can't take null). Otherwise the host type's equality operator when it has one,
+    /// called with this wrapper first; without one, whether the right operand wraps this very object.
     /// </summary>
     public override bool Equals(ScriptValue value) =>
-        value.tag == ScriptValue.nullValueType && CountsAsNull is { } countsAsNull ? countsAsNull(m_Value)
+        value.tag == ScriptValue.nullValueType ? CountsAsNull?.Invoke(m_Value) == true
         : m_UserdataType.GetOperator(UserdataOperator.EqualIndex) is null
             ? value.tag == ScriptValue.scriptValueType && ReferenceEquals(value.scriptValue!.Value, m_Value)
         : Compare(UserdataOperator.EqualIndex, value);
