@@ -21,7 +21,8 @@ public sealed class SampleTests : IDisposable
         // The first run packs the game; the second plays the cached package, in a process that has packed nothing.
         var first = folder.Play(Sample, "--headless", "--frames", "1", "--data", folder.Data);
         var shot = Path.Combine(folder.Root, "shot.png");
-        var run = folder.Play(Sample, "--headless", "--frames", "2", "--data", folder.Data, "--screenshot", shot);
+        // Past the loading screen, which fades out once the content is in and the update check has answered.
+        var run = folder.Play(Sample, "--headless", "--frames", "240", "--data", folder.Data, "--screenshot", shot);
         foreach (var played in new[] { first, run })
         {
             Assert.True(played.ExitCode == 0, played.Error);
@@ -33,16 +34,17 @@ public sealed class SampleTests : IDisposable
         Assert.Contains("sample_greeted", run.Output);
         using var image = SKBitmap.Decode(shot);
         Assert.Equal((1334, 750), (image.Width, image.Height));
-        // Grass in the cleared middle, clouds over the fog at the corners.
+        // Grass in the cleared middle, clouds over the fog at the corners; both dimmed while the guide's first tip
+        // is open.
         var (grass, cloud) = (0, 0);
         for (var y = 0; y < 750; y += 6)
         for (var x = 0; x < 1334; x += 6)
         {
             var p = image.GetPixel(x, y);
             var middle = Math.Abs(x - 667) < 250 && Math.Abs(y - 375) < 120;
-            if (middle && p.Green > p.Red + 30 && p.Green > p.Blue + 60)
+            if (middle && p.Green > p.Red + 20 && p.Green > p.Blue + 40)
                 grass++;
-            if (!middle && p is { Red: > 215, Green: > 220, Blue: > 225 })
+            if (!middle && p is { Red: > 170, Green: > 170, Blue: > 170 } && Math.Abs(p.Red - p.Blue) < 30)
                 cloud++;
         }
         Assert.True(grass > 1500, "grass pixels in the middle: " + grass);
