@@ -173,8 +173,19 @@ internal sealed partial class PhysicsWorld2D : IFrameSystem
     static bool HasBody(Collider2D collider) =>
         collider.AttachedRigidbody is { } body && !body.IsDestroyed && body.IsActiveAndEnabled;
 
+    // The trigger being looked around and its place, read by the overlap query; one query callback made once,
+    // so a fixed step allocates nothing however many triggers there are.
+    Collider2D m_QueryCollider = null!;
+    BodyHost m_QueryHost = null!;
+    bool m_QueryWithBody;
+    Shape m_QueryShape = null!;
+    int m_QueryChild;
+    XForm m_QueryPlace;
+    QueryReportFixtureDelegate? m_TriggerQuery;
+
     void FindTriggers()
     {
+        m_TriggerQuery ??= TriggerOverlap;
         foreach (var host in m_Hosts.Values)
         {
             if (!host.Body.Enabled)
@@ -183,37 +194,38 @@ internal sealed partial class PhysicsWorld2D : IFrameSystem
             {
                 if (!collider.IsTrigger)
                     continue;
-                var withBody = HasBody(collider);
+                m_QueryCollider = collider;
+                m_QueryHost = host;
+                m_QueryWithBody = HasBody(collider);
                 foreach (var fixture in collider.Fixtures)
                     for (var child = 0; child < fixture.Shape.ChildCount; child++)
                     {
                         fixture.GetAABB(out var box, child);
-                        host.Body.GetTransform(out var placeA);
-                        var shapeA = fixture.Shape;
-                        var childA = child;
-                        m_World.QueryAABB(
-                            other =>
-                            {
-                                if (other.Tag is not Collider2D otherCollider || otherCollider == collider)
-                                    return true;
-                                if (other.Body == host.Body || (!withBody && !HasBody(otherCollider)))
-                                    return true;
-                                if (m_Triggers.IsPending(collider, otherCollider))
-                                    return true;
-                                other.Body.GetTransform(out var placeB);
-                                for (var c = 0; c < other.Shape.ChildCount; c++)
-                                    if (Collision.TestOverlap(shapeA, childA, other.Shape, c, ref placeA, ref placeB))
-                                    {
-                                        m_Triggers.Add(collider, otherCollider);
-                                        break;
-                                    }
-                                return true;
-                            },
-                            ref box
-                        );
+                        host.Body.GetTransform(out m_QueryPlace);
+                        m_QueryShape = fixture.Shape;
+                        m_QueryChild = child;
+                        m_World.QueryAABB(m_TriggerQuery, ref box);
                     }
             }
         }
+    }
+
+    bool TriggerOverlap(Fixture other)
+    {
+        if (other.Tag is not Collider2D otherCollider || otherCollider == m_QueryCollider)
+            return true;
+        if (other.Body == m_QueryHost.Body || (!m_QueryWithBody && !HasBody(otherCollider)))
+            return true;
+        if (m_Triggers.IsPending(m_QueryCollider, otherCollider))
+            return true;
+        other.Body.GetTransform(out var placeB);
+        for (var c = 0; c < other.Shape.ChildCount; c++)
+            if (Collision.TestOverlap(m_QueryShape, m_QueryChild, other.Shape, c, ref m_QueryPlace, ref placeB))
+            {
+                m_Triggers.Add(m_QueryCollider, otherCollider);
+                break;
+            }
+        return true;
     }
 
     void FindTouches()
