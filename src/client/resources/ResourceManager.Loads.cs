@@ -126,11 +126,14 @@ public sealed partial class ResourceManager
         return Clone(resource);
     }
 
-    /// <summary>Objects are made from templates and copied from objects; other assets are shared, not copied.</summary>
+    /// <summary>
+    /// Objects are made from templates and models and copied from objects; other assets are shared, not copied.
+    /// </summary>
     static EngineObject Clone(EngineObject asset) =>
         asset switch
         {
             SceneTemplate template => template.Instantiate(),
+            Model model => model.Instantiate(),
             SceneObject or Component => EngineObject.Instantiate(asset),
             _ => asset,
         };

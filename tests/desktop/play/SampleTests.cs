@@ -68,6 +68,9 @@ public sealed class SampleTests : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         using var play = new Messages(Process.Start(start)!);
         play.Expect("the sample is running");
+        // The first frames load the explorer's model and picture; a press held through them is too long for a
+        // click. The loading screen's answer comes once frames flow.
+        play.Expect("update check: No update: this is the latest version");
         var window = display.Xdotool("search", "--sync", "--name", "Orvane Sample").Split('\n')[0];
         var pixelsPerUnit = 540 / 16f;
 
@@ -188,7 +191,7 @@ public sealed class SampleTests : IDisposable
         return (start, apart);
     }
 
-    /// <summary>The start script's printed messages as they come; a wait for one that never comes fails the test.</summary>
+    /// <summary>The start script's and the loading screen's printed messages as they come; a wait for one that never comes fails the test.</summary>
     sealed class Messages : IDisposable
     {
         readonly Process process;
@@ -204,7 +207,10 @@ public sealed class SampleTests : IDisposable
             {
                 if (e.Data is null)
                     lines.CompleteAdding();
-                else if (PlayFolder.Messages(e.Data) is [var message] && message.StartsWith("Start.orv:"))
+                else if (
+                    PlayFolder.Messages(e.Data) is [var message]
+                    && (message.StartsWith("Start.orv:") || message.StartsWith("screens/Loading.orv:"))
+                )
                     lines.Add(message[(message.IndexOf(' ') + 1)..]);
             };
             process.BeginOutputReadLine();
