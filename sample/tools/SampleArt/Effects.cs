@@ -43,7 +43,7 @@ static class Effects
             "bundles/datatable/Actor2DDataTable.asset.json",
             """
             {"type": "Actor2DDataTable", "fields": {"m_DataArray": [
-              {"m_ID": 1, "m_Description": "the explorer, its model pictured", "m_PrefabPath": "actors/hero3d.glb", "m_ResourceID": "hero3d", "m_MoveSpeed": 3, "m_ScaleFactor2D": 1.6, "m_ShadowRadius": 0.5, "m_ColliderSize": [0.8, 2.4], "m_ColliderYOffset": 1.2, "m_UIOffset": 3}
+              {"m_ID": 1, "m_Description": "the explorer, its model pictured", "m_PrefabPath": "actors/hero3d.glb", "m_ResourceID": "hero3d", "m_MoveSpeed": 3, "m_ScaleFactor2D": 2.5, "m_ShadowRadius": 0.5, "m_ColliderSize": [0.8, 2.4], "m_ColliderYOffset": 1.2, "m_UIOffset": 3}
             ]}}
 
             """

@@ -81,6 +81,9 @@ public sealed class Actor2DEntity : ActorEntityBase
             base.Position = value;
             if (m_Root is { IsDestroyed: false } root)
                 root.Transform.Position = new Vector3(value, 0);
+            // The root stays on the map plane; the picture takes the depth.
+            if (Actor2D is { IsDestroyed: false } quad)
+                quad.Transform.LocalPosition = new Vector3(0, 0, RowDepth(value.Y));
         }
     }
 
