@@ -124,7 +124,11 @@ static class Effects
             foreach (var area in areas)
                 svg.Path(
                     Svg.Polygon(area.Select(c => new Vector2(W / 2f + (c.X - c.Y) * W / 2, H - (c.X + c.Y) * H / 2))),
-                    "#ffffff"
+                    "#ffffff",
+                    // A stroke keeps the outline's pixels opaque: drawn smooth, a click on a cell's very edge would
+                    // otherwise read no layer there and fall through to the water.
+                    "#ffffff",
+                    1.5
                 );
             output.Text($"bundles/datatable/masks/mask_{pattern:00}.svg", svg.ToString());
             rows.Add($"{{\"m_ID\": {pattern}, \"m_MaskTex\": \"masks/mask_{pattern:00}.svg\"}}");
