@@ -99,19 +99,16 @@ static class AssetLoaders
 
     static Texture2D Cut(Texture2D page, AtlasPicture place, SpriteSettings settings, string name)
     {
-        var texture = new Texture2D(place.Width, place.Height)
+        var rgba = new byte[place.Width * place.Height * 4];
+        var row = place.Width * 4;
+        for (var y = 0; y < place.Height; y++)
+            page.Pixels.Slice(((place.Y + y) * page.Width + place.X) * 4, row).CopyTo(rgba.AsSpan(y * row, row));
+        return new Texture2D(place.Width, place.Height, rgba)
         {
             Name = name,
             Filter = settings.Filter,
             Wrap = settings.Wrap,
         };
-        var rgba = new byte[place.Width * place.Height * 4];
-        var row = place.Width * 4;
-        for (var y = 0; y < place.Height; y++)
-            page.Pixels.Slice(((place.Y + y) * page.Width + place.X) * 4, row).CopyTo(rgba.AsSpan(y * row, row));
-        texture.SetPixels(rgba);
-        texture.Apply();
-        return texture;
     }
 
     static Rect SpriteRect(string label, SpriteSettings settings, int width, int height)

@@ -31,7 +31,7 @@ public static class SpriteAtlas
         foreach (var entry in entries)
             if (Packable(entry, textures) is { } picture)
                 pictures.Add(picture);
-        var packed = new Dictionary<string, int>(StringComparer.Ordinal);
+        var packed = new HashSet<string>(StringComparer.Ordinal);
         var pages = new List<PackedEntry>();
         foreach (var group in pictures.GroupBy(p => p.Filter).OrderBy(g => g.Key))
         {
@@ -41,13 +41,12 @@ public static class SpriteAtlas
             {
                 var name = PagePrefix + pages.Count + ".png";
                 pages.Add(Draw(name, group.Key, page));
-                foreach (var placed in page.Pictures)
-                    packed[placed.Picture.Entry.Name] = pages.Count - 1;
+                packed.UnionWith(page.Pictures.Select(p => p.Picture.Entry.Name));
             }
         }
         var result = new List<PackedEntry>(entries.Count + pages.Count);
         foreach (var entry in entries)
-            result.Add(packed.ContainsKey(entry.Name) ? entry with { Bytes = [] } : entry);
+            result.Add(packed.Contains(entry.Name) ? entry with { Bytes = [] } : entry);
         result.AddRange(pages);
         return result;
     }
