@@ -42,6 +42,14 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
     int freeCount;
     int version;
 
+    // The text key of the last lookup by text, by reference: its hash, and its position (-1: absent) while
+    // the map stays at that version. A read and then a store of one key, as in m[k] = (m[k] ?? 0) + 1, hash
+    // and search once. Any other change moves the version on, which makes it stale; it keeps one key text alive.
+    string? lastText;
+    int lastHash;
+    int lastPosition;
+    int lastVersion;
+
     public ScriptMap(Script script)
         : base(ObjectType.Map, script.TypeMapValue) => m_Script = script;
 
