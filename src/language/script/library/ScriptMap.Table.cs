@@ -186,28 +186,35 @@ public partial class ScriptMap
     }
 
     /// <summary>The lookup of <c>m.name</c> and <c>m["name"]</c>: no key value is built.</summary>
-    int FindText(string key)
+    int FindText(string key) => FindText(key, TextHash(key));
+
+    int FindText(string key, int hash)
+    {
+        if (buckets.Length == 0)
+            return -1;
+        for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
+        {
+            ref var entry = ref entries[i];
+            if (
+                entry.Hash == hash
+                && entry.Key.tag == ScriptValue.stringValueType
+                && string.Equals(Unsafe.As<string>(entry.Key.reference), key)
+            )
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The interpreter's lookup of <c>m[text]</c>, which remembers the key for a store that follows. Only
+    /// the script thread comes here, so host threads that read a map never see the remembered key change.
+    /// </summary>
+    int FindTextRemembered(string key)
     {
         if (ReferenceEquals(key, lastText) && lastVersion == version)
             return lastPosition;
         var hash = TextHash(key);
-        var found = -1;
-        if (buckets.Length > 0)
-        {
-            for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
-            {
-                ref var entry = ref entries[i];
-                if (
-                    entry.Hash == hash
-                    && entry.Key.tag == ScriptValue.stringValueType
-                    && string.Equals(Unsafe.As<string>(entry.Key.reference), key)
-                )
-                {
-                    found = i;
-                    break;
-                }
-            }
-        }
+        var found = FindText(key, hash);
         lastText = key;
         lastHash = hash;
         lastPosition = found;
