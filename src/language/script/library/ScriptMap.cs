@@ -164,7 +164,7 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
         {
             var text = Unsafe.As<string>(key.reference)!;
             var found = FindTextRemembered(text);
-            return found >= 0 ? entries[found].Value : m_Prototype.GetValue(text);
+            return found >= 0 ? entries[found].Value : ClassMember(text, lastHash);
         }
         var position = key.IsNumber ? FindNumber(key) : Find(FromScript(key));
         return position >= 0 ? entries[position].Value : ScriptValue.Null;
