@@ -86,8 +86,7 @@ public partial class ScriptMap
 
     /// <summary>
     /// The hash of a text key: four characters a step, each step a multiplication and a rotation. The host's
-    /// own text hash, built to resist an attacker who can watch its results, costs several times as much, and
-    /// key texts are short.
+    /// own text hash, built to resist an attacker who can watch its results, costs more, and key texts are short.
     /// </summary>
     static int TextHash(string text)
     {
