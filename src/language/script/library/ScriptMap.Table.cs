@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Orvane;
 
@@ -80,7 +81,36 @@ public partial class ScriptMap
         }
     }
 
-    static int TextHash(string text) => text.GetHashCode() ^ ScriptValue.stringValueType;
+    /// <summary>Drawn at start, so that keys picked to land in one bucket can't be prepared beforehand.</summary>
+    static readonly ulong TextSeed = (ulong)Random.Shared.NextInt64();
+
+    /// <summary>
+    /// The hash of a text key: four characters a step, each step a multiplication and a rotation. The host's
+    /// own text hash, built to resist an attacker who can watch its results, costs more, and key texts are short.
+    /// </summary>
+    static int TextHash(string text)
+    {
+        const ulong mix = 0x9E3779B97F4A7C15;
+        ref var first = ref MemoryMarshal.GetReference(text.AsSpan());
+        var length = text.Length;
+        var hash = TextSeed ^ (ulong)length;
+        var i = 0;
+        for (; i + 4 <= length; i += 4)
+        {
+            var four = Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<char, byte>(ref Unsafe.Add(ref first, i)));
+            hash = BitOperations.RotateLeft((hash ^ four) * mix, 29);
+        }
+        if (i < length)
+        {
+            ulong rest = 0;
+            for (; i < length; i++)
+                rest = rest << 16 | Unsafe.Add(ref first, i);
+            hash = BitOperations.RotateLeft((hash ^ rest) * mix, 29);
+        }
+        hash ^= hash >> 32;
+        hash *= mix;
+        return (int)(hash >> 32) ^ ScriptValue.stringValueType;
+    }
 
     static bool KeyEquals(in ScriptValue a, in ScriptValue b)
     {
@@ -155,11 +185,12 @@ public partial class ScriptMap
     }
 
     /// <summary>The lookup of <c>m.name</c> and <c>m["name"]</c>: no key value is built.</summary>
-    int FindText(string key)
+    int FindText(string key) => FindText(key, TextHash(key));
+
+    int FindText(string key, int hash)
     {
         if (buckets.Length == 0)
             return -1;
-        var hash = TextHash(key);
         for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
         {
             ref var entry = ref entries[i];
@@ -173,19 +204,51 @@ public partial class ScriptMap
         return -1;
     }
 
+    /// <summary>
+    /// The interpreter's lookup of <c>m[text]</c>, which remembers the key for a store that follows. Only
+    /// the script thread comes here, so host threads that read a map never see the remembered key change.
+    /// </summary>
+    int FindTextRemembered(string key)
+    {
+        if (ReferenceEquals(key, lastText) && lastVersion == version)
+            return lastPosition;
+        var hash = TextHash(key);
+        var found = FindText(key, hash);
+        lastText = key;
+        lastHash = hash;
+        lastPosition = found;
+        lastVersion = version;
+        return found;
+    }
+
     /// <summary>Sets or overwrites the entry of a key already in key form.</summary>
     void Set(in ScriptValue key, ScriptValue value)
     {
-        var hash = Hash(key);
-        if (buckets.Length > 0)
+        int hash;
+        var last = key.tag == ScriptValue.stringValueType && ReferenceEquals(key.reference, lastText);
+        if (last && lastVersion == version)
         {
-            for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
+            hash = lastHash;
+            if (lastPosition >= 0)
             {
-                if (entries[i].Hash == hash && KeyEquals(entries[i].Key, key))
+                entries[lastPosition].Value = value;
+                lastVersion = ++version;
+                return;
+            }
+        }
+        else
+        {
+            hash = Hash(key);
+            if (buckets.Length > 0)
+            {
+                for (var i = buckets[Bucket(hash)] - 1; i >= 0; i = entries[i].Next)
                 {
-                    entries[i].Value = value;
-                    version++;
-                    return;
+                    if (entries[i].Hash == hash && KeyEquals(entries[i].Key, key))
+                    {
+                        entries[i].Value = value;
+                        version++;
+                        return;
+                    }
                 }
             }
         }
@@ -210,6 +273,11 @@ public partial class ScriptMap
         entry.Next = buckets[bucket] - 1;
         buckets[bucket] = position + 1;
         version++;
+        if (last)
+        {
+            lastPosition = position;
+            lastVersion = version;
+        }
     }
 
     void RemoveKey(in ScriptValue key)

@@ -42,6 +42,15 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
     int freeCount;
     int version;
 
+    // The text key of the interpreter's last m[text] read, by reference: its hash, and its position (-1:
+    // absent) while the map stays at that version. A read and then a store of one key, as in
+    // m[k] = (m[k] ?? 0) + 1, hash and search once. Any other change moves the version on, which makes it
+    // stale; it keeps one key text alive.
+    string? lastText;
+    int lastHash;
+    int lastPosition;
+    int lastVersion;
+
     public ScriptMap(Script script)
         : base(ObjectType.Map, script.TypeMapValue) => m_Script = script;
 
@@ -152,7 +161,11 @@ public partial class ScriptMap : ScriptInstance, IEnumerable<KeyValuePair<object
     internal override ScriptValue GetByKey(in ScriptValue key)
     {
         if (key.tag == ScriptValue.stringValueType)
-            return GetValue(Unsafe.As<string>(key.reference)!);
+        {
+            var text = Unsafe.As<string>(key.reference)!;
+            var found = FindTextRemembered(text);
+            return found >= 0 ? entries[found].Value : ClassMember(text, lastHash);
+        }
         var position = key.IsNumber ? FindNumber(key) : Find(FromScript(key));
         return position >= 0 ? entries[position].Value : ScriptValue.Null;
     }

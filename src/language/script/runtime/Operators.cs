@@ -76,12 +76,22 @@ internal static class Operators
         {
             if (left.tag == ScriptValue.stringValueType)
             {
-                left = new ScriptValue(Unsafe.As<string>(left.reference)! + Text(right));
+                var text = Unsafe.As<string>(left.reference)!;
+                left = new ScriptValue(
+                    Digits(right, out var buffer) is var count and >= 0
+                        ? string.Concat(text, buffer[..count])
+                        : text + Text(right)
+                );
                 return;
             }
             if (right.tag == ScriptValue.stringValueType)
             {
-                left = new ScriptValue(Text(left) + Unsafe.As<string>(right.reference)!);
+                var text = Unsafe.As<string>(right.reference)!;
+                left = new ScriptValue(
+                    Digits(left, out var buffer) is var count and >= 0
+                        ? string.Concat(buffer[..count], text)
+                        : Text(left) + text
+                );
                 return;
             }
         }
@@ -116,6 +126,31 @@ internal static class Operators
             return;
         }
         throw Unsupported(code, left);
+    }
+
+    /// <summary>Room for the text of a whole number below 10^15, in any culture's signs.</summary>
+    [InlineArray(32)]
+    struct DigitBuffer
+    {
+        char first;
+    }
+
+    /// <summary>
+    /// The text of a whole double below 10^15 written into the buffer, so that joining it to a text makes one
+    /// new text and not two; answers its length, or -1 for any other value.
+    /// </summary>
+    static int Digits(in ScriptValue value, out DigitBuffer buffer)
+    {
+        buffer = default;
+        if (value.tag != ScriptValue.doubleValueType)
+            return -1;
+        var d = BitConverter.Int64BitsToDouble(value.number);
+        if (!(d > -1e15 && d < 1e15))
+            return -1;
+        var whole = (long)d;
+        if (whole != d)
+            return -1;
+        return whole.TryFormat(buffer, out var written, default, CultureInfo.CurrentCulture) ? written : -1;
     }
 
     /// <summary>

@@ -64,14 +64,9 @@ public sealed partial class ScriptContext
                     pc++;
                     continue;
                 case RegCode.Const:
-                {
-                    ref var target = ref Unsafe.Add(ref f, op.a);
-                    target.reference = op.o;
-                    target.number = op.n;
-                    target.tag = op.tag;
+                    Store(ref Unsafe.Add(ref f, op.a), op);
                     pc++;
                     continue;
-                }
                 case RegCode.LoadBox:
                     Numbers.Move(ref Unsafe.Add(ref f, op.a), boxes![op.b]!.value);
                     pc++;
@@ -326,12 +321,7 @@ public sealed partial class ScriptContext
                     ref var target = ref Unsafe.Add(ref f, op.b);
                     ref var key = ref Unsafe.Add(ref f, op.c);
                     if (ArraySlot(target, key, out var array, out var index))
-                    {
-                        ref var element = ref array.m_Objects[index];
-                        element.reference = op.o;
-                        element.number = op.n;
-                        element.tag = op.tag;
-                    }
+                        Store(ref array.m_Objects[index], op);
                     else
                         WriteIndex(ref op, target, key, StoredOf(op));
                     pc++;
@@ -512,6 +502,22 @@ public sealed partial class ScriptContext
         target.reference = null;
         target.number = BitConverter.DoubleToInt64Bits(value);
         target.tag = ScriptValue.doubleValueType;
+    }
+
+    /// <summary>
+    /// An op's constant into a slot. Most constants are numbers, booleans or null, whose reference is null:
+    /// storing it as a constant null costs no write barrier, unlike storing the op's field.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Store(ref ScriptValue target, in Reg op)
+    {
+        var reference = op.o;
+        if (reference is null)
+            target.reference = null;
+        else
+            target.reference = reference;
+        target.number = op.n;
+        target.tag = op.tag;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Orvane.Compile.Compiler;
 using Orvane.Instruction;
 
@@ -19,8 +18,9 @@ public sealed class TempOperator(TokenType oper, int level)
     public TokenType Operator { get; } = oper;
     public int Level { get; } = level;
 
-    public static readonly FrozenDictionary<TokenType, TempOperator> Operators = new (TokenType, int)[]
-    {
+    // One shared instance for each operator token, by the token's number. A plain table and not a generic
+    // collection: over an enum key the latter is compiled afresh at every start of the program.
+    static readonly TempOperator?[] Operators = Table(
         (TokenType.Multiply, HighOperate),
         (TokenType.Divide, HighOperate),
         (TokenType.Modulo, HighOperate),
@@ -38,10 +38,22 @@ public sealed class TempOperator(TokenType oper, int level)
         (TokenType.Shi, BitOperate),
         (TokenType.Shr, BitOperate),
         (TokenType.And, Logical),
-        (TokenType.Or, Logical),
-    }.ToFrozenDictionary(entry => entry.Item1, entry => new TempOperator(entry.Item1, entry.Item2));
+        (TokenType.Or, Logical)
+    );
 
-    public static TempOperator? GetOperator(TokenType type) => Operators.GetValueOrDefault(type);
+    static TempOperator?[] Table(params (TokenType Token, int Level)[] levels)
+    {
+        var length = 0;
+        foreach (var (token, _) in levels)
+            length = Math.Max(length, (int)token + 1);
+        var table = new TempOperator?[length];
+        foreach (var (token, level) in levels)
+            table[(int)token] = new TempOperator(token, level);
+        return table;
+    }
+
+    public static TempOperator? GetOperator(TokenType type) =>
+        (uint)type < (uint)Operators.Length ? Operators[(int)type] : null;
 
     public static Opcode GetOpcode(TokenType type) =>
         type switch
