@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Orvane.Desktop.Tests.Play;
@@ -70,10 +71,18 @@ sealed class GameLog : IDisposable
     /// <summary>The messages taken by <see cref="Expect"/> so far, those passed over included.</summary>
     public IReadOnlyList<string> Seen => seen;
 
+    /// <summary>Asks the game to quit as a terminal's signal would, and waits for it to end.</summary>
+    public int Stop()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        return WaitForExit();
+    }
+
     public int WaitForExit()
     {
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-            Assert.Fail("the game did not quit when its window was closed");
+            Assert.Fail("the game did not quit when it was asked to");
         // The output's last lines arrive after the exit.
         process.WaitForExit();
         return process.ExitCode;

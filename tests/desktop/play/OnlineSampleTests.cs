@@ -238,5 +238,73 @@ public sealed class OnlineSampleTests : IDisposable
         Assert.True(roof > 20, "roof pixels over the cottage's cell: " + roof);
     }
 
+    /// <summary>
+    /// Servers that fail the sample, each way its loading screen has a text for: every one ends in that text, and
+    /// the island opens with no error logged. A failed update logs in to nothing and installs nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("no update host", "The update could not be fetched: playing offline")]
+    [InlineData("a damaged update", "The update is damaged: playing offline")]
+    [InlineData("a login refused", "The server refused the login (InvalidToken): playing offline")]
+    [InlineData("no game server", "The game server can't be reached: playing offline")]
+    [InlineData("a silent game server", "The game server did not answer: playing offline")]
+    public void AServerThatFailsTheSampleLetsItPlayOnOffline(string failure, string shown)
+    {
+        // Only the update's failures need one published.
+        using var updates = FolderServer.Serve(
+            failure.Contains("update", StringComparison.Ordinal) ? PublishUpdate() : folder.Root
+        );
+        using var game = new FrameServer { LoginCode = Msg.ErrorCode.InvalidToken };
+        using var silent = new RoundsServer();
+        var closed = ClosedPort();
+        if (failure == "a damaged update")
+        {
+            // Same size, other bytes: only the checksum tells.
+            var bundle = Path.Combine(folder.Root, "published", "assetbundles", "screens.abpack");
+            var bytes = File.ReadAllBytes(bundle);
+            bytes[^1] ^= 0xFF;
+            File.WriteAllBytes(bundle, bytes);
+        }
+        var settings = failure switch
+        {
+            "no update host" => $"UpdateUrl=http://127.0.0.1:{closed}\nGameServer=127.0.0.1:{game.Port}\n",
+            "a damaged update" => $"UpdateUrl={updates.Url()}\nGameServer=127.0.0.1:{game.Port}\n",
+            "a login refused" => $"GameServer=127.0.0.1:{game.Port}\n",
+            "no game server" => $"GameServer=localhost:{closed}\n",
+            _ => $"GameServer=127.0.0.1:{silent.Port}\n",
+        };
+        Directory.CreateDirectory(folder.Data);
+        File.WriteAllText(Path.Combine(folder.Data, "LocalConfig.ini"), settings);
+
+        // Played headless, as fast as it goes, until the island opens; the login's ten seconds are game time.
+        using (
+            var play = new GameLog(
+                Process.Start(folder.StartInfo(SampleMap.Sample, "--headless", "--data", folder.Data))!
+            )
+        )
+        {
+            play.Expect("the island is open");
+            Assert.Equal(0, play.Stop());
+            var loading = play.Seen.Where(m => m.StartsWith("loading: ", StringComparison.Ordinal)).ToList();
+            Assert.Equal("loading: " + shown, loading[^1]);
+            Assert.DoesNotContain("[Error]", play.Text, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Exception]", play.Text, StringComparison.Ordinal);
+        }
+        if (failure is "no update host" or "a damaged update")
+        {
+            lock (game.Logins)
+                Assert.Empty(game.Logins);
+            Assert.False(Directory.Exists(Path.Combine(folder.Data, "AssetBundles", "assetbundles")));
+        }
+    }
+
+    /// <summary>A port of 127.0.0.1 that nothing listens on.</summary>
+    static int ClosedPort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
