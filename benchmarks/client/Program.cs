@@ -18,6 +18,13 @@ if (args.Contains("world"))
     return;
 }
 
+// "terrain" runs the surface layers' loading and the water and foam builds alone.
+if (args.Contains("terrain"))
+{
+    TerrainBenchmark.Run();
+    return;
+}
+
 // Hangs the managers' objects on this engine, so that its frames run their late-step updates.
 _ = TimerManager.Instance;
 _ = LooperManager.Instance;

@@ -24,10 +24,13 @@ static class TerrainBenchmark
         }
         Console.WriteLine($"ratio of a cell's load at 128x128 to one at 32x32: {perCell[128] / perCell[32]:F2}");
         Console.WriteLine(
-            $"water mesh of a full 128x128 map: {Median(Water, 5):F2} ms, {s_WaterBytes:N0} bytes a build"
+            $"water mesh of a full 128x128 map: {Median(() => Water(128), 5):F2} ms, {s_WaterBytes:N0} bytes a build"
         );
         Console.WriteLine($"  of which the mesh's own arrays: {128 * 128 * (4 * 24 + 6 * 4):N0} bytes");
-        Console.WriteLine($"foam mesh along a full 128x128 map's sand: {Median(Foam, 5):F2} ms");
+        Console.WriteLine($"foam mesh along a full 128x128 map's sand: {Median(() => Foam(128), 5):F2} ms");
+        // The size of the sample's island: 2,288 water cells, its sand's bounds 40 by 40.
+        Console.WriteLine($"water mesh of 48x48 cells (an island's sea): {Median(() => Water(48), 20):F2} ms");
+        Console.WriteLine($"foam mesh along 40x40 cells of sand: {Median(() => Foam(40), 20):F2} ms");
     }
 
     static (Tilemap Map, SurfaceLayer Layer, SceneObject Grid) Surface(int side)
@@ -74,9 +77,9 @@ static class TerrainBenchmark
     // What the latest water build allocated.
     static long s_WaterBytes;
 
-    static double Water()
+    static double Water(int side)
     {
-        var (map, layer, grid) = Surface(128);
+        var (map, layer, grid) = Surface(side);
         var water = grid.AddComponent<WaterTileMgr>();
         water.m_Tilemap = map;
         water.m_TileKeys = layer.m_PatternKeys;
@@ -89,10 +92,10 @@ static class TerrainBenchmark
         return elapsed;
     }
 
-    static double Foam()
+    static double Foam(int side)
     {
-        var (map, layer, grid) = Surface(128);
-        map.SetTiles(layer.m_PatternKeys.ToArray(), Enumerable.Repeat<TileBase?>(s_Tile, 128 * 128).ToArray());
+        var (map, layer, grid) = Surface(side);
+        map.SetTiles(layer.m_PatternKeys.ToArray(), Enumerable.Repeat<TileBase?>(s_Tile, side * side).ToArray());
         var foam = grid.AddComponent<FoamTileMgr>();
         foam.m_SandTilemap = map;
         foam.m_FoamTilemap = map;

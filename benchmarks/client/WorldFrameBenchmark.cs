@@ -229,8 +229,13 @@ static class WorldFrameBenchmark
         );
     }
 
+    // As the packer writes them: the pictures of a bundle share an atlas page.
     static void Write(string folder, string name, params PackedEntry[] entries) =>
-        BundleWriter.Write(Path.Combine(folder, name + ".abpack"), name + ".abpack", entries);
+        BundleWriter.Write(
+            Path.Combine(folder, name + ".abpack"),
+            name + ".abpack",
+            SpriteAtlas.Pack(entries, new HashSet<string>())
+        );
 
     static PackedEntry Data(string type, string fields) =>
         new(

@@ -43,7 +43,7 @@ static class Effects
             "bundles/datatable/Actor2DDataTable.asset.json",
             """
             {"type": "Actor2DDataTable", "fields": {"m_DataArray": [
-              {"m_ID": 1, "m_Description": "the explorer, its model pictured", "m_PrefabPath": "actors/hero3d.glb", "m_ResourceID": "hero3d", "m_MoveSpeed": 3, "m_ScaleFactor2D": 1.6, "m_ShadowRadius": 0.5, "m_ColliderSize": [0.8, 2.4], "m_ColliderYOffset": 1.2, "m_UIOffset": 3}
+              {"m_ID": 1, "m_Description": "the explorer, its model pictured", "m_PrefabPath": "actors/hero3d.glb", "m_ResourceID": "hero3d", "m_MoveSpeed": 3, "m_ScaleFactor2D": 2.5, "m_ShadowRadius": 0.5, "m_ColliderSize": [0.8, 2.4], "m_ColliderYOffset": 1.2, "m_UIOffset": 3}
             ]}}
 
             """
@@ -124,7 +124,11 @@ static class Effects
             foreach (var area in areas)
                 svg.Path(
                     Svg.Polygon(area.Select(c => new Vector2(W / 2f + (c.X - c.Y) * W / 2, H - (c.X + c.Y) * H / 2))),
-                    "#ffffff"
+                    "#ffffff",
+                    // A stroke keeps the outline's pixels opaque: drawn smooth, a click on a cell's very edge would
+                    // otherwise read no layer there and fall through to the water.
+                    "#ffffff",
+                    1.5
                 );
             output.Text($"bundles/datatable/masks/mask_{pattern:00}.svg", svg.ToString());
             rows.Add($"{{\"m_ID\": {pattern}, \"m_MaskTex\": \"masks/mask_{pattern:00}.svg\"}}");

@@ -55,6 +55,7 @@ static class Palette
     public const string Shallow = "#7fd6d2";
     public const string ShallowLight = "#a6e6df";
     public const string Deep = "#3a9fc4";
+    public const string WaterShallow = "#6cccd0";
     public const string Foam = "#ffffff";
     public const string Leaf = "#5fb548";
     public const string LeafLight = "#86cf5e";

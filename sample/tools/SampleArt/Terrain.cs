@@ -19,14 +19,35 @@ static class Terrain
     // batch (at the start view, 0.7 of cells as variants took 1909 draw calls a frame, 0.12 takes 939).
     const int Variants = 4;
 
-    sealed record Layer(string Name, int Level, int Order);
+    // A layer's rendering layer (Order) is also the id of the click effect played on it; Drawn is its sorting
+    // order, which leaves room for the foam between the sand and the grass.
+    sealed record Layer(string Name, int Level, int Order, int Drawn);
 
     static readonly Layer[] s_Layers =
     [
-        new("shallows", IslandLayout.Shallows, 1),
-        new("sand", IslandLayout.Sand, 2),
-        new("grass", IslandLayout.Grass, 3),
+        new("shallows", IslandLayout.Shallows, 1, 1),
+        new("sand", IslandLayout.Sand, 2, 2),
+        new("grass", IslandLayout.Grass, 3, 4),
     ];
+
+    const int FoamDrawn = 3;
+
+    /// <summary>The cells round the map out to a grid distance of 40 from the centre.</summary>
+    static IEnumerable<(int X, int Y)> OpenSea()
+    {
+        const int Reach = 40;
+        for (var y = -Reach; y <= Reach; y++)
+        for (var x = -Reach; x <= Reach; x++)
+        {
+            var inMap =
+                x >= IslandLayout.Min
+                && x < IslandLayout.Min + IslandLayout.Size
+                && y >= IslandLayout.Min
+                && y < IslandLayout.Min + IslandLayout.Size;
+            if (!inMap && Math.Abs(x) + Math.Abs(y) < Reach)
+                yield return (x, y);
+        }
+    }
 
     public static void Write(Output output, IslandLayout island)
     {
@@ -51,9 +72,19 @@ static class Terrain
             "{\"type\": \"SurfaceWaterTile\", \"fields\": {\"m_Description\": \"open water, drawn by the water mesh\"}}\n"
         );
         output.Text("bundles/island/tiles/foam.svg", Foam().ToString());
+        // The water mixes from its shallow colour at the map's centre to the open sea's where the water's depth
+        // (its vertex alpha) is at its least, 0.4, and the camera's clearing colour takes over from there.
         output.Text(
             "bundles/island/water.material.json",
-            "{\"shader\": \"Stage/UnlitColor\", \"color\": \"" + Palette.Deep + "\"}\n"
+            "{\"shader\": \"Orvane/Water\", \"colors\": {\"u_color\": \""
+                + Palette.WaterShallow
+                + "\", \"u_deepColor\": \""
+                + Palette.Deep
+                + "\"}, \"floats\": {\"u_deepest\": 0.4}}\n"
+        );
+        output.Text(
+            "bundles/island/foam.material.json",
+            "{\"shader\": \"Orvane/Foam\", \"mainTexture\": \"tiles/foam.svg\", \"color\": [1, 1, 1, 0.9]}\n"
         );
         output.Text("bundles/island/Island.template.json", Template(island));
         output.Text("bundles/island/IslandMap.json", MapText(island));
@@ -261,12 +292,16 @@ static class Terrain
         );
         sb.Append(" \"children\": [\n");
         sb.Append("  {\"name\": \"Surface\"},\n");
-        var water = island.AllCells().Where(c => island.Pattern(IslandLayout.Shallows, c.X, c.Y) != 15).ToList();
+        // Water wherever the shallows don't cover a whole cell, and round the map out to where the water is at
+        // its deepest (a grid distance of 40 from the centre), so that the sea meets the camera's clearing colour
+        // without an edge.
+        var painted = island.AllCells().Where(c => island.Pattern(IslandLayout.Shallows, c.X, c.Y) != 15).ToList();
+        var water = painted.Concat(OpenSea()).ToList();
         sb.Append("  {\"name\": \"Sea\", \"components\": [\n");
         sb.Append(
             "    {\"type\": \"Tilemap\", \"id\": \"sea\", \"fields\": {\"Paint\": [{\"Tile\": \"tiles/sea.asset.json\", \"Cells\": ["
         );
-        sb.Append(string.Join(", ", water.Select(c => $"{c.X}, {c.Y}, 0")));
+        sb.Append(string.Join(", ", painted.Select(c => $"{c.X}, {c.Y}, 0")));
         sb.Append("]}]}},\n");
         sb.Append(
             "    {\"type\": \"SurfaceLayer\", \"fields\": {\"m_LogicLayer\": \"Base\", \"m_RenderingLayer\": 0}},\n"
@@ -287,11 +322,11 @@ static class Terrain
                 $"  {{\"name\": \"{char.ToUpperInvariant(layer.Name[0])}{layer.Name[1..]}\", \"components\": [\n"
             );
             sb.Append(
-                $"    {{\"type\": \"Tilemap\", \"fields\": {{\"Paint\": [{{\"Tile\": \"tiles/{layer.Name}.asset.json\", \"Cells\": ["
+                $"    {{\"type\": \"Tilemap\", \"id\": \"{layer.Name}\", \"fields\": {{\"Paint\": [{{\"Tile\": \"tiles/{layer.Name}.asset.json\", \"Cells\": ["
             );
             sb.Append(string.Join(", ", cells.Select(c => $"{c.X}, {c.Y}, 0")));
             sb.Append("]}]}},\n");
-            sb.Append($"    {{\"type\": \"TilemapRenderer\", \"fields\": {{\"SortingOrder\": {layer.Order}}}}},\n");
+            sb.Append($"    {{\"type\": \"TilemapRenderer\", \"fields\": {{\"SortingOrder\": {layer.Drawn}}}}},\n");
             sb.Append(
                 $"    {{\"type\": \"SurfaceLayer\", \"fields\": {{\"m_LogicLayer\": \"Base\", \"m_RenderingLayer\": {layer.Order}, \"m_PatternKeys\": ["
             );
@@ -299,6 +334,10 @@ static class Terrain
             sb.Append("], \"m_PatternValues\": [");
             sb.Append(string.Join(", ", cells.Select(c => c.P)));
             sb.Append("]}}]},\n");
+            if (layer.Name == "sand")
+                sb.Append(
+                    $"  {{\"name\": \"Foam\", \"components\": [{{\"type\": \"Tilemap\", \"id\": \"foam\"}}, {{\"type\": \"SortingGroup\", \"fields\": {{\"SortingOrder\": {FoamDrawn}}}}}, {{\"type\": \"FoamTileMgr\", \"fields\": {{\"m_SandTilemap\": {{\"ref\": \"sand\"}}, \"m_FoamTilemap\": {{\"ref\": \"foam\"}}, \"m_Material\": \"foam.material.json\"}}}}]}},\n"
+                );
         }
         sb.Append("  {\"name\": \"Objects\"},\n");
         sb.Append(

@@ -17,39 +17,18 @@ static class ActorShaders
     /// <summary>The lit model shader, its depth moved by `_ZOffset` (x) units along the view (negative is nearer).</summary>
     public const string ModelDepthOffset = "Orvane/ModelDepthOffset";
 
-    const string Vertex = """
-        #version 330 core
-        in vec3 a_position;
-        in vec4 a_color;
-        in vec2 a_uv;
-        uniform mat4 u_model;
-        uniform mat4 u_view;
-        uniform mat4 u_projection;
-        out vec4 v_color;
-        out vec2 v_uv;
-        void main()
-        {
-            v_color = a_color;
-            v_uv = a_uv;
-            gl_Position = u_projection * u_view * u_model * vec4(a_position, 1.0);
-        }
-        """;
-
-    // The window's height is one slot's share of the texture; an actor without a slot (-1) shows nothing.
+    // The window's height is one slot's share of the texture; an actor without a slot (-1) shows nothing. The
+    // texture is premultiplied, so the fade of `_Color` is premultiplied too.
     const string Actor2DFragment = """
-        #version 330 core
-        in vec4 v_color;
-        in vec2 v_uv;
         uniform sampler2D _MainTex;
         uniform vec4 _UVOffset;
         uniform vec4 _Color;
-        out vec4 o_color;
         void main()
         {
             if (_UVOffset.y < 0.0)
                 discard;
             vec2 uv = vec2(_UVOffset.x + v_uv.x * _UVOffset.z, (_UVOffset.y + v_uv.y) * _UVOffset.w);
-            o_color = texture(_MainTex, uv) * v_color * _Color;
+            o_color = texture(_MainTex, uv) * Tint(v_color * _Color);
         }
         """;
 
@@ -65,43 +44,28 @@ static class ActorShaders
         uniform vec4 _ZOffset;
         out vec4 v_color;
         out vec2 v_uv;
+        out vec3 v_world;
         void main()
         {
+            vec4 world = u_model * vec4(a_position, 1.0);
             v_color = a_color;
             v_uv = a_uv;
-            vec4 view = u_view * u_model * vec4(a_position, 1.0);
+            v_world = world.xyz;
+            vec4 view = u_view * world;
             view.z += _ZOffset.x;
             gl_Position = u_projection * view;
-        }
-        """;
-
-    const string DepthOffsetFragment = """
-        #version 330 core
-        in vec4 v_color;
-        in vec2 v_uv;
-        uniform sampler2D u_mainTex;
-        uniform vec4 u_color;
-        uniform vec4 u_cutoff;
-        out vec4 o_color;
-        void main()
-        {
-            vec4 c = texture(u_mainTex, v_uv) * v_color * u_color;
-            if (c.a < u_cutoff.x)
-                discard;
-            o_color = c;
         }
         """;
 
     [ModuleInitializer]
     internal static void Register()
     {
-        var actor = new Shader(Actor2D, Vertex, Actor2DFragment);
+        var actor = BuiltinShaders.Make(Actor2D, Actor2DFragment);
         actor.Defaults.SetVector("_UVOffset", new Vector4(0, 0, 1, 1));
         actor.Defaults.SetVector("_Color", Vector4.One);
         Shader.Register(actor);
 
-        var model = new Shader(ModelDepthOffset, DepthOffsetVertex, DepthOffsetFragment);
-        model.Defaults.SetVector("u_color", Vector4.One);
+        var model = BuiltinShaders.Make(ModelDepthOffset, BuiltinShaders.Cutout, DepthOffsetVertex);
         model.Defaults.SetFloat("u_cutoff", 0f);
         model.Defaults.SetFloat("_ZOffset", 0f);
         Shader.Register(model);

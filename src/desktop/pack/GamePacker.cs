@@ -66,6 +66,13 @@ public sealed class GamePacker
             ContentChecks.Check(entry, index.For(name));
         foreach (var entry in resources)
             ContentChecks.Check(entry, resourceIndex.For(GameFolder.ResourcesBundle, othersAllowed: false));
+        var packed = new SortedDictionary<string, List<PackedEntry>>(StringComparer.Ordinal);
+        foreach (var (name, entries) in bundles)
+            packed[name] = SpriteAtlas.Pack([.. entries.Select(e => e.Entry)], index.TexturesOf(name));
+        var packedResources = SpriteAtlas.Pack(
+            [.. resources.Select(e => e.Entry)],
+            resourceIndex.TexturesOf(GameFolder.ResourcesBundle)
+        );
         var blueprints = ReadBlueprints();
         var manifest = new BundleManifest(
             bundles.Keys.ToDictionary(n => n, n => index.Dependencies[n], StringComparer.Ordinal)
@@ -73,7 +80,7 @@ public sealed class GamePacker
         var staging = output + ".packing-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            Write(staging, info, bundles, resources, blueprints, manifest, update);
+            Write(staging, info, packed, packedResources, blueprints, manifest, update);
             if (Directory.Exists(output))
                 Directory.Delete(output, recursive: true);
             Directory.Move(staging, output);
@@ -256,8 +263,8 @@ public sealed class GamePacker
     static void Write(
         string staging,
         GameInfo info,
-        SortedDictionary<string, List<SourceEntry>> bundles,
-        List<SourceEntry> resources,
+        SortedDictionary<string, List<PackedEntry>> bundles,
+        List<PackedEntry> resources,
         SortedDictionary<string, byte[]> blueprints,
         BundleManifest manifest,
         bool update
@@ -266,7 +273,7 @@ public sealed class GamePacker
         var bundleFolder = Path.Combine(staging, GameFolder.BundlesFolder);
         Directory.CreateDirectory(bundleFolder);
         foreach (var (name, entries) in bundles)
-            BundleWriter.Write(Path.Combine(bundleFolder, name), name, entries.Select(e => e.Entry));
+            BundleWriter.Write(Path.Combine(bundleFolder, name), name, entries);
         BundleWriter.Write(
             Path.Combine(bundleFolder, GameFolder.ManifestBundle),
             GameFolder.ManifestBundle,
@@ -294,7 +301,7 @@ public sealed class GamePacker
             BundleWriter.Write(
                 Path.Combine(staging, GameFolder.ResourcesBundle),
                 GameFolder.ResourcesBundle,
-                resources.Select(e => e.Entry)
+                resources
             );
             File.WriteAllText(Path.Combine(staging, GameInfo.FileName), info.ToJson());
         }

@@ -5,18 +5,24 @@ namespace Orvane.Desktop.Pack;
 
 /// <summary>
 /// Every entry that will be packed, by bundle: checks the references of content being packed without loading
-/// anything, and notes which bundle refers to which, from which the manifest is made.
+/// anything, and notes which bundle refers to which, from which the manifest is made, and which pictures content
+/// takes as textures rather than sprites, which must keep textures of their own.
 /// </summary>
 sealed class PackIndex
 {
     readonly Dictionary<string, List<SourceEntry>> m_Bundles = new(StringComparer.Ordinal);
     readonly Dictionary<string, SortedSet<string>> m_Dependencies = new(StringComparer.Ordinal);
+    readonly Dictionary<string, HashSet<string>> m_Textures = new(StringComparer.Ordinal);
 
     public void Add(string bundle, List<SourceEntry> entries)
     {
         m_Bundles[bundle] = entries;
         m_Dependencies[bundle] = new SortedSet<string>(StringComparer.Ordinal);
+        m_Textures[bundle] = new HashSet<string>(StringComparer.Ordinal);
     }
+
+    /// <summary>The entries of a bundle's pictures that content refers to as textures (a material's, a mask's).</summary>
+    public IReadOnlySet<string> TexturesOf(string bundle) => m_Textures[bundle];
 
     public IReadOnlyDictionary<string, IReadOnlyCollection<string>> Dependencies =>
         m_Dependencies.ToDictionary(p => p.Key, p => (IReadOnlyCollection<string>)p.Value, StringComparer.Ordinal);
@@ -72,10 +78,15 @@ sealed class PackIndex
                 return null;
             }
             var aliases = EntryNames.Normalise(reference.Path);
-            var found = index
+            var matches = index
                 .m_Bundles[target]
-                .Any(e => EntryNames.Aliases(e.Name).Contains(aliases) && Fits(e.Entry, wanted));
-            if (!found)
+                .Where(e => EntryNames.Aliases(e.Name).Contains(aliases) && Fits(e.Entry, wanted))
+                .ToList();
+            // A load that can take a texture is given one (see ContentBundle), so such a picture stays whole.
+            if (wanted.IsAssignableFrom(typeof(Texture2D)))
+                foreach (var match in matches.Where(m => m.Entry.Kind == EntryKind.Image))
+                    index.m_Textures[target].Add(match.Name);
+            if (matches.Count == 0)
                 problem = "no " + wanted.Name + " \"" + reference.Path + "\" in bundle " + target;
             else if (target != bundle)
                 index.m_Dependencies[bundle].Add(target);

@@ -28,6 +28,9 @@ public sealed class HeadlessPlatform(int width, int height, Func<GL, IRenderer> 
     /// <summary>Frames waited for so far times 1/60 s; with realtime, the wall clock.</summary>
     public override double RealTime => Realtime ? WallTime : m_Frames * FrameTime;
 
+    /// <summary>Stepped frames keep no wall clock: an event happened in the frame that reads it.</summary>
+    protected override double EventTime(ulong timestamp) => Realtime ? base.EventTime(timestamp) : RealTime;
+
     public override void WaitForFrame()
     {
         if (!Realtime)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using SDL;
 using Stage;
+using static SDL.SDL3;
 
 namespace Orvane.Desktop.Platform;
 
@@ -16,7 +17,12 @@ public abstract unsafe partial class SdlPlatform
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-                events.MouseButton(Button(e.button.button), e.button.down, Pixels(e.button.x, e.button.y));
+                events.MouseButton(
+                    Button(e.button.button),
+                    e.button.down,
+                    Pixels(e.button.x, e.button.y),
+                    EventTime(e.button.timestamp)
+                );
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var flip = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1 : 1;
@@ -83,6 +89,16 @@ public abstract unsafe partial class SdlPlatform
                 events.LowMemory();
                 break;
         }
+    }
+
+    /// <summary>
+    /// When an event happened, on <see cref="RealTime"/>'s clock: the event's own time stamp (nanoseconds of SDL's
+    /// clock) taken back from now by its age, so that a click made while a frame stalled keeps its length.
+    /// </summary>
+    protected virtual double EventTime(ulong timestamp)
+    {
+        var now = SDL_GetTicksNS();
+        return RealTime - (now > timestamp ? now - timestamp : 0) / 1e9;
     }
 
     /// <summary>SDL counts the composition's caret in code points; the engine counts UTF-16 characters.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Stage;
@@ -21,8 +22,19 @@ public static class ImageDecoder
         if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
             throw new ContentException(file, "", null, "image size " + width + "x" + height + " is out of range");
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        var decoded = codec.GetPixels(info, bitmap.GetPixels());
+        // Decoded straight into the array that the texture keeps: a page of an atlas is megabytes, and every copy
+        // on the way is garbage of the large-object heap at start-up.
+        var pixels = new byte[width * height * 4];
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        SKCodecResult decoded;
+        try
+        {
+            decoded = codec.GetPixels(info, pinned.AddrOfPinnedObject());
+        }
+        finally
+        {
+            pinned.Free();
+        }
         if (decoded != SKCodecResult.Success)
             throw new ContentException(
                 file,
@@ -32,19 +44,29 @@ public static class ImageDecoder
                     ? "the image is cut short: truncated"
                     : "the image cannot be decoded (" + decoded + ")"
             );
-        var pixels = new byte[width * height * 4];
-        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), pixels, 0, pixels.Length);
-        return new DecodedImage(width, height, FlipRows(pixels, width, height));
+        FlipRowsInPlace(pixels, width, height);
+        return new DecodedImage(width, height, pixels);
     }
 
     /// <summary>A texture of the image's pixels, not yet on the device.</summary>
     public static Texture2D DecodeTexture(string file, byte[] bytes, string name)
     {
         var image = Decode(file, bytes);
-        var texture = new Texture2D(image.Width, image.Height) { Name = name };
-        texture.SetPixels(image.Rgba);
-        texture.Apply();
-        return texture;
+        return new Texture2D(image.Width, image.Height, image.Rgba) { Name = name };
+    }
+
+    static void FlipRowsInPlace(byte[] rgba, int width, int height)
+    {
+        var stride = width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = rgba.AsSpan(top * stride, stride);
+            var b = rgba.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 
     /// <summary>Top-down rows (as image files store them) to bottom-up, or back.</summary>

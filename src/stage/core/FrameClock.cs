@@ -80,6 +80,9 @@ public sealed class FrameClock
 
     internal void EndFrame() => FrameCount++;
 
+    /// <summary>A moment of the platform's clock as seconds since start-up, no later than the frame's start.</summary>
+    internal double SinceStartup(double platformTime) => Math.Min(platformTime - m_Start, RealTimeSinceStartup);
+
     /// <summary>Lets real time pass without a frame: the next frame does not count it.</summary>
     internal void Skip(double platformNow)
     {

@@ -44,6 +44,12 @@ public interface IPlatformEvents
 
     void MouseButton(int button, bool down, Vector2 position);
 
+    /// <summary>
+    /// A button that went down or up at a moment the platform recorded: its <see cref="IPlatform.RealTime"/> then,
+    /// which can lie well before the frame that reads it when frames stall.
+    /// </summary>
+    void MouseButton(int button, bool down, Vector2 position, double time) => MouseButton(button, down, position);
+
     void MouseWheel(Vector2 delta);
 
     void Key(Key key, bool down);

@@ -32,4 +32,10 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
 
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    /// <inheritdoc cref="InputState.GetMouseButtonDownTime"/>
+    public static double GetMouseButtonDownTime(int button) => State.GetMouseButtonDownTime(button);
+
+    /// <inheritdoc cref="InputState.GetMouseButtonUpTime"/>
+    public static double GetMouseButtonUpTime(int button) => State.GetMouseButtonUpTime(button);
 }

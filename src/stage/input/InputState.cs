@@ -28,6 +28,8 @@ public sealed class InputState : IPlatformEvents
     readonly bool[] m_ButtonHeld = new bool[MouseButtons];
     readonly int[] m_ButtonDownFrame = new int[MouseButtons];
     readonly int[] m_ButtonUpFrame = new int[MouseButtons];
+    readonly double[] m_ButtonDownTime = new double[MouseButtons];
+    readonly double[] m_ButtonUpTime = new double[MouseButtons];
     readonly List<Finger> m_Fingers = [];
     readonly List<Finger> m_SpareFingers = [];
     readonly List<Touch> m_Touches = [];
@@ -82,6 +84,15 @@ public sealed class InputState : IPlatformEvents
 
     public bool GetMouseButtonUp(int button) => m_ButtonUpFrame[Button(button)] == m_Frame;
 
+    /// <summary>
+    /// Seconds since start-up when the button last went down: when it happened, as the platform recorded it, or
+    /// else the start of the frame that read it. A press measured by these times keeps its length through a stall.
+    /// </summary>
+    public double GetMouseButtonDownTime(int button) => m_ButtonDownTime[Button(button)];
+
+    /// <summary>Seconds since start-up when the button last went up, as <see cref="GetMouseButtonDownTime"/>.</summary>
+    public double GetMouseButtonUpTime(int button) => m_ButtonUpTime[Button(button)];
+
     static int Index(Key key) =>
         (int)key >= 0 && (int)key < s_KeyCount
             ? (int)key
@@ -128,7 +139,13 @@ public sealed class InputState : IPlatformEvents
 
     void IPlatformEvents.MouseMoved(Vector2 position) => MousePosition = position;
 
-    void IPlatformEvents.MouseButton(int button, bool down, Vector2 position)
+    void IPlatformEvents.MouseButton(int button, bool down, Vector2 position) =>
+        Button(button, down, position, m_Engine.Clock.RealTimeSinceStartup);
+
+    void IPlatformEvents.MouseButton(int button, bool down, Vector2 position, double time) =>
+        Button(button, down, position, m_Engine.Clock.SinceStartup(time));
+
+    void Button(int button, bool down, Vector2 position, double time)
     {
         MousePosition = position;
         if (button is < 0 or >= MouseButtons)
@@ -136,10 +153,14 @@ public sealed class InputState : IPlatformEvents
         if (down && !m_ButtonHeld[button])
         {
             m_ButtonDownFrame[button] = m_Frame;
+            m_ButtonDownTime[button] = time;
             AnyKeyDown = true;
         }
         else if (!down && m_ButtonHeld[button])
+        {
             m_ButtonUpFrame[button] = m_Frame;
+            m_ButtonUpTime[button] = time;
+        }
         m_ButtonHeld[button] = down;
         UpdateAnyKey();
     }

@@ -166,7 +166,7 @@ internal sealed partial class PhysicsWorld2D : IFrameSystem
         FindTriggers();
         FindTouches();
         m_Triggers.Finish(NotifyTrigger);
-        m_Touches.Finish(NotifyTouch);
+        m_Touches.Finish(m_NotifyTouch ??= NotifyTouch);
         m_TouchContacts.Clear();
     }
 
@@ -228,9 +228,14 @@ internal sealed partial class PhysicsWorld2D : IFrameSystem
         return true;
     }
 
+    // Made once: a delegate of an instance method would otherwise be made again at every step.
+    Action<Collider2D, Collider2D, PhysicsNotice>? m_NotifyTouch;
+
     void FindTouches()
     {
-        foreach (var contact in m_World.ContactList)
+        // Walked by its links: the list's enumerator is an object of its own, made at every step.
+        var head = m_World.ContactList;
+        for (var contact = head.Next; contact != head && contact is not null; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
                 continue;

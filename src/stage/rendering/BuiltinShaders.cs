@@ -29,6 +29,8 @@ public static class BuiltinShaders
     /// <summary>Texture times vertex colour times `u_color`, for meshes.</summary>
     public const string VertexColorTexture = "Stage/VertexColorTexture";
 
+    // The common vertex stage. It also hands on the world position (`v_world`), for fragment stages whose pattern
+    // follows the world rather than the mesh, so that neighbouring pieces join without seams.
     const string Vertex = """
         #version 330 core
         in vec3 a_position;
@@ -39,11 +41,14 @@ public static class BuiltinShaders
         uniform mat4 u_projection;
         out vec4 v_color;
         out vec2 v_uv;
+        out vec3 v_world;
         void main()
         {
+            vec4 world = u_model * vec4(a_position, 1.0);
             v_color = a_color;
             v_uv = a_uv;
-            gl_Position = u_projection * u_view * u_model * vec4(a_position, 1.0);
+            v_world = world.xyz;
+            gl_Position = u_projection * u_view * world;
         }
         """;
 
@@ -114,10 +119,13 @@ public static class BuiltinShaders
         );
     }
 
-    /// <summary>A program of the common vertex stage and a fragment body over its inputs, `u_color` white.</summary>
-    internal static Shader Make(string name, string body)
+    /// <summary>
+    /// A program of a fragment body over the common inputs (`v_color`, `v_uv`, `u_color`, `Tint`), `u_color` white;
+    /// the vertex stage is the common one unless another is given, which must give the same outputs.
+    /// </summary>
+    internal static Shader Make(string name, string body, string vertex = Vertex)
     {
-        var shader = new Shader(name, Vertex, Header + body + "\n");
+        var shader = new Shader(name, vertex, Header + body + "\n");
         shader.Defaults.SetVector("u_color", Vector4.One);
         return shader;
     }

@@ -109,11 +109,7 @@ public sealed class SpriteRenderer : Renderer
             Vector3.Max(Vector3.Max(m_C0, m_C1), Vector3.Max(m_C2, m_C3))
         );
 
-        var texture = sprite.Texture;
-        var rect = sprite.Rect;
-        float tw = texture.Width,
-            th = texture.Height;
-        m_Uv = new Vector4(rect.X / tw, rect.Y / th, rect.XMax / tw, rect.YMax / th);
+        m_Uv = sprite.Uv;
         return true;
     }
 
@@ -121,7 +117,7 @@ public sealed class SpriteRenderer : Renderer
 
     internal override void Emit(PassBuilder pass)
     {
-        var texture = Sprite!.Texture;
+        var texture = Sprite!.DrawTexture;
         var materials = MaterialSpan;
         for (var i = 0; i < materials.Length; i++)
             pass.AddQuad(MaterialAt(i), texture, PropertyBlock, m_C0, m_C1, m_C2, m_C3, m_Uv, m_PackedColor);

@@ -33,12 +33,18 @@ public class Texture2D : Texture
     byte[] m_Pixels;
 
     public Texture2D(int width, int height)
+        : this(width, height, null) { }
+
+    /// <summary>A texture that keeps the pixel array given (RGBA, rows from the bottom up) as its own.</summary>
+    internal Texture2D(int width, int height, byte[]? pixels)
     {
         if (width <= 0 || height <= 0 || (long)width * height > 1 << 26)
             throw new ArgumentException("texture size out of range: " + width + "x" + height);
+        if (pixels is not null && pixels.Length != width * height * 4)
+            throw new ArgumentException("expected " + width * height * 4 + " bytes of pixels, got " + pixels.Length);
         Width = width;
         Height = height;
-        m_Pixels = new byte[width * height * 4];
+        m_Pixels = pixels ?? new byte[width * height * 4];
         Changed();
     }
 

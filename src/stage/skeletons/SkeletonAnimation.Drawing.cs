@@ -77,7 +77,7 @@ public sealed partial class SkeletonAnimation
         for (var q = 0; q < m_QuadCount; q++)
         {
             var at = q * 4;
-            var texture = m_Sprites[q].Texture;
+            var texture = m_Sprites[q].DrawTexture;
             for (var i = 0; i < materials.Length; i++)
                 pass.AddQuad(
                     MaterialAt(i),

@@ -117,7 +117,7 @@ public sealed class SkeletonGraphic : MaskableGraphic, ISkeletonView, IAnimatorP
         foreach (var skin in data.Skins)
         foreach (var entry in skin.Attachments)
             if (entry.Type == AttachmentType.Image && entry.Sprite is { IsDestroyed: false } sprite)
-                return m_Texture = sprite.Texture;
+                return m_Texture = sprite.DrawTexture;
         return null;
     }
 
@@ -133,7 +133,7 @@ public sealed class SkeletonGraphic : MaskableGraphic, ISkeletonView, IAnimatorP
         {
             if (slot.Attachment is not ImageAttachment { Sprite: { IsDestroyed: false } sprite } image)
                 continue;
-            if (!ReferenceEquals(sprite.Texture, texture))
+            if (!ReferenceEquals(sprite.DrawTexture, texture))
             {
                 if (!m_WarnedOfTextures)
                     Log.Warning(

@@ -87,16 +87,7 @@ public sealed class ImageAttachment : SkeletonAttachment
         Sprite = sprite;
         Color = color;
         if (sprite is not null)
-        {
-            var texture = sprite.Texture;
-            var rect = sprite.Rect;
-            Uv = new Vector4(
-                rect.X / texture.Width,
-                rect.Y / texture.Height,
-                rect.XMax / texture.Width,
-                rect.YMax / texture.Height
-            );
-        }
+            Uv = sprite.Uv;
     }
 
     public Sprite? Sprite { get; }

@@ -137,11 +137,7 @@ internal sealed class TilemapChunkRenderer : Renderer
         m_Local[at + 1] = anchor + Vector3.Transform(new Vector3(left, top, 0), m);
         m_Local[at + 2] = anchor + Vector3.Transform(new Vector3(right, top, 0), m);
         m_Local[at + 3] = anchor + Vector3.Transform(new Vector3(right, bottom, 0), m);
-        var texture = sprite.Texture;
-        var rect = sprite.Rect;
-        float tw = texture.Width,
-            th = texture.Height;
-        m_Uv[m_QuadCount] = new Vector4(rect.X / tw, rect.Y / th, rect.XMax / tw, rect.YMax / th);
+        m_Uv[m_QuadCount] = sprite.Uv;
         m_Colors[m_QuadCount] = (data.Color * tint).ToRgba32();
         m_Sprites[m_QuadCount] = sprite;
         m_QuadCount++;
@@ -161,7 +157,7 @@ internal sealed class TilemapChunkRenderer : Renderer
             var at = q * 4;
             pass.AddQuad(
                 material,
-                sprite.Texture,
+                sprite.DrawTexture,
                 block,
                 m_World[at],
                 m_World[at + 1],

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stage;
 
 // The geometry of the three kinds of image. Corners are in the rectangle's space; texture coordinates come from
-// the sprite's rectangle of its texture.
+// the sprite's rectangle of the texture it draws from.
 public partial class Image
 {
     protected override void OnPopulateMesh(VertexHelper mesh)
@@ -25,14 +25,7 @@ public partial class Image
         }
     }
 
-    Vector4 OuterUv()
-    {
-        if (m_Sprite is not { } sprite)
-            return new Vector4(0, 0, 1, 1);
-        var t = sprite.Texture;
-        var s = sprite.Rect;
-        return new Vector4(s.X / t.Width, s.Y / t.Height, s.XMax / t.Width, s.YMax / t.Height);
-    }
+    Vector4 OuterUv() => m_Sprite?.Uv ?? new Vector4(0, 0, 1, 1);
 
     Rect DrawingRect()
     {
@@ -52,7 +45,7 @@ public partial class Image
     void Sliced(VertexHelper mesh, Rect r, Vector4 uv)
     {
         var sprite = m_Sprite!;
-        var t = sprite.Texture;
+        var t = sprite.DrawTexture;
         var border = sprite.Border;
         // Borders in canvas units, shrunk alike when the rectangle is too small to hold both of an axis.
         var b = border / PixelsPerUnit;

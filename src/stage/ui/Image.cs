@@ -62,7 +62,7 @@ public partial class Image : MaskableGraphic, ILayoutElement
         {
             if (ReferenceEquals(m_Sprite, value))
                 return;
-            var textureChanged = !ReferenceEquals(m_Sprite?.Texture, value?.Texture);
+            var textureChanged = !ReferenceEquals(m_Sprite?.DrawTexture, value?.DrawTexture);
             m_Sprite = value;
             SetVerticesDirty();
             SetLayoutDirty();
@@ -117,7 +117,7 @@ public partial class Image : MaskableGraphic, ILayoutElement
         set => Set(ref m_PreserveAspect, value);
     }
 
-    public override Texture MainTexture => m_Sprite?.Texture ?? Material.MainTexture ?? UiWorld.WhiteTexture;
+    public override Texture MainTexture => m_Sprite?.DrawTexture ?? Material.MainTexture ?? UiWorld.WhiteTexture;
 
     /// <summary>Whether the sprite has borders to slice along.</summary>
     public bool HasBorder => m_Sprite is { } sprite && sprite.Border != Vector4.Zero;

@@ -119,6 +119,39 @@ public sealed class PackTests
         Assert.False(File.Exists(Path.Combine(game.Output, "blueprints/scripts/ui/Menu.orv.bytes")));
     }
 
+    [Fact]
+    public void Sprites_share_an_atlas_page_while_a_material_s_texture_keeps_its_own_bytes()
+    {
+        using var game = new GameFixture();
+        game.Write("bundles/Common/coin.png", GameFixture.Png(5, 3));
+        game.Write("bundles/Common/coin.png.json", """{"pivot": [0, 0]}""");
+        game.Write("bundles/Common/floor.png", GameFixture.Png(4, 4));
+        game.Write("bundles/Common/floor.png.json", """{"wrap": "Repeat"}""");
+        GamePacker.Pack(game.Game, game.Output, update: false);
+        var file = Path.Combine(game.Output, "assetbundles", "common.abpack");
+        using (var archive = BundleArchive.Open(file))
+        {
+            // The skin material of the ui bundle takes white.png as its texture; floor.png repeats.
+            var kept = archive.Entries.Where(e => e.Kind == EntryKind.Image && e.Size > 0).Select(e => e.Name);
+            Assert.Equal(["floor.png", "white.png"], kept.Order(StringComparer.Ordinal));
+            var page = Assert.Single(archive.Entries, e => e.Kind == EntryKind.AtlasPage);
+            Assert.Equal(
+                ["badge.svg", "coin.png"],
+                AtlasPage.FromMeta(file, page.Meta).Pictures.Select(p => p.Entry).Order(StringComparer.Ordinal)
+            );
+        }
+        var common = ContentBundle.LoadFromFile(file);
+        Assert.Equal(
+            ["badge.svg", "coin.png", "floor.png", "white.png"],
+            common.GetAllAssetNames().Order(StringComparer.Ordinal)
+        );
+        Assert.Equal(
+            (5f, 3f),
+            (common.LoadAsset<Sprite>("coin")!.Rect.Width, common.LoadAsset<Sprite>("coin")!.Rect.Height)
+        );
+        Assert.Equal(Color.Green, common.LoadAsset<Texture2D>("badge")!.GetPixel(3, 2));
+    }
+
     static void AssertListMatches(string folder, string[] names)
     {
         var assets = JsonDocument

@@ -34,6 +34,29 @@ public class BatchingTests
     }
 
     [Fact]
+    public void SpritesOfRectanglesOfOnePageBatchWhereverTheyStandInDepth()
+    {
+        using var stage = new RenderStage();
+        stage.OrthoCamera();
+        var page = RenderStage.Texture("page", 64);
+        var other = RenderStage.Texture("other");
+        Sprite Cell(int x) => new(page, new Rect(x * 16, 0, 16, 16), new Vector2(0.5f), 16);
+        for (var i = 0; i < 6; i++)
+        {
+            var renderer = new SceneObject("s" + i).AddComponent<SpriteRenderer>();
+            renderer.Sprite = Cell(i % 4);
+            renderer.Transform.Position = new Vector3(i * 0.1f, 0, 6 - i);
+        }
+        var draw = Assert.Single(stage.Frame().Passes[0].Draws);
+        Assert.Equal((6 * 6, "page"), (draw.IndexCount, draw.Texture!.Name));
+        // The quads sample their own rectangles of the page.
+        Assert.Equal(new Vector2(0.75f, 0), stage.Renderer.Vertices[3 * 4].Uv);
+
+        stage.Sprite("between", other, new Vector3(0, 0, 3.5f));
+        Assert.Equal(["page", "other", "page"], stage.Frame().Passes[0].Draws.Select(d => d.Texture!.Name));
+    }
+
+    [Fact]
     public void DrawsSplitWhereTextureMaterialOrPropertiesChange()
     {
         using var stage = new RenderStage();

@@ -81,6 +81,9 @@ public sealed class Actor2DEntity : ActorEntityBase
             base.Position = value;
             if (m_Root is { IsDestroyed: false } root)
                 root.Transform.Position = new Vector3(value, 0);
+            // The root stays on the map plane; the picture takes the depth.
+            if (Actor2D is { IsDestroyed: false } quad)
+                quad.Transform.LocalPosition = new Vector3(0, 0, RowDepth(value.Y));
         }
     }
 
@@ -113,7 +116,7 @@ public sealed class Actor2DEntity : ActorEntityBase
             if (m_Renderer is not null)
             {
                 m_Material = m_Renderer.Material;
-                m_Material.Properties.SetTexture(ShaderConstants.s_ActorTexID, Render2DMgr.Instance.RenderTex!);
+                Render2DMgr.Instance.Bind(m_Material);
             }
             m_SortingGroup = Actor2D.GetComponent<SortingGroup>();
             RefreshUVRect(window);
@@ -141,7 +144,10 @@ public sealed class Actor2DEntity : ActorEntityBase
         Engine.RecyleToPool(Actor2D);
         Engine.RecyleToPool(Actor3D);
         if (Render2DMgr.HasInstance())
+        {
             Render2DMgr.Instance.Release(m_RenderTexID);
+            Render2DMgr.Instance.Unbind(m_Material);
+        }
         m_RenderTexID = -1;
         if (m_Root is not null)
             EngineObject.Destroy(m_Root);
@@ -153,6 +159,28 @@ public sealed class Actor2DEntity : ActorEntityBase
         Actor3D = null;
         m_Renderer = null;
         m_Material = null;
+    }
+
+    public override void OnUpdate(float deltaTime)
+    {
+        base.OnUpdate(deltaTime);
+        FitPicture();
+    }
+
+    /// <summary>
+    /// The render texture follows the picture's height on the screen, as the main camera zooms, so that it stays
+    /// crisp: the quad shows one whole slot, and its mesh is a unit tall.
+    /// </summary>
+    void FitPicture()
+    {
+        if (
+            m_RenderTexID < 0
+            || Actor2D is not { IsDestroyed: false } quad
+            || Camera.Main is not { Orthographic: true, OrthographicSize: > 0 } camera
+        )
+            return;
+        var pixelsPerUnit = camera.PixelHeight / (2f * camera.OrthographicSize);
+        Render2DMgr.Instance.Fit(quad.Transform.LossyScale.Y * pixelsPerUnit);
     }
 
     public override bool IsGameObject(SceneObject? go) => go is not null && ReferenceEquals(go, Actor2D);

@@ -49,7 +49,10 @@ public sealed class Actor3DEntity : ActorEntityBase
         {
             base.Position = value;
             if (Root is { IsDestroyed: false } root)
-                root.Transform.Position = new Vector3(value, root.Transform.Position.Z);
+                root.Transform.Position = new Vector3(
+                    value,
+                    DepthPerUnit != 0 ? RowDepth(value.Y) : root.Transform.Position.Z
+                );
         }
     }
 

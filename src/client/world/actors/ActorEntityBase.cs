@@ -29,6 +29,7 @@ public abstract class ActorEntityBase : Entity
 
     protected Animator? m_Animator;
     protected readonly MoveComponent m_MoveMgr;
+    float m_DepthPerUnit;
 
     Tween? m_RotateTween;
 
@@ -36,6 +37,24 @@ public abstract class ActorEntityBase : Entity
 
     /// <summary>Whether the move component walks, apart from any teleport.</summary>
     internal bool IsWalking => m_MoveMgr.IsMoving;
+
+    /// <summary>
+    /// How much further from the camera the actor is shown for each world unit it stands higher up the map, so that
+    /// it is drawn among map objects placed at their rows' depths by the same rule: its depth follows every change of
+    /// <see cref="Entity.Position"/>, each step of a walk included. 0, the default, leaves the depth alone.
+    /// </summary>
+    public float DepthPerUnit
+    {
+        get => m_DepthPerUnit;
+        set
+        {
+            m_DepthPerUnit = value;
+            Position = Position;
+        }
+    }
+
+    /// <summary>The depth the actor is shown at, standing at a height of the map.</summary>
+    protected float RowDepth(float y) => y * m_DepthPerUnit;
 
     /// <summary>The model the actor shows, or null when its visual could not be had.</summary>
     public abstract SceneObject? Actor3DObject { get; }

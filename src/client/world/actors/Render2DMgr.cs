@@ -25,14 +25,22 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
     // A model stands this far in front of the camera; the camera sees from its near plane to its far plane (20).
     const float ModelDistance = 4f;
 
-    // The model's feet stand this many pixels above the bottom of its slot.
-    const int FootHeight = 48;
+    // The model's feet stand this share of a slot above its bottom: where the quad's pivot lies, so they meet the map.
+    const float FootHeight = 48f / Render2DDefine.c_RenderTextureSize;
+
+    // The sides a fitted texture may take: powers of two, so that a zoom resizes it seldom.
+    const int SmallestSide = 64;
+    const int LargestSide = 2048;
 
     RenderTexture? m_RenderTex;
     Camera? m_Camera;
     SceneObject? m_RTRoot;
     Stage.Engine? m_Engine;
     bool[] m_StateArray = [];
+    int m_Side = Render2DDefine.c_RenderTextureSize;
+
+    // The quads' materials that show the texture, so that a new texture reaches them all.
+    readonly List<Material> m_Viewers = [];
 
     public RenderTexture? RenderTex
     {
@@ -57,6 +65,7 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
             EngineObject.Destroy(m_RTRoot);
         m_RenderTex?.Release();
         m_RenderTex = null;
+        m_Viewers.Clear();
         m_Camera = null;
         m_RTRoot = null;
     }
@@ -67,8 +76,10 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
         m_RTRoot = new SceneObject("__RTRoot");
         EngineObject.DontDestroyOnLoad(m_RTRoot);
         m_RTRoot.Transform.Position = s_RootPosition;
-        var size = Render2DDefine.c_RenderTextureSize;
-        m_RenderTex = new RenderTexture(size, size, c_RenderTextureDepth) { Name = "Render2D" };
+        m_RenderTex = new RenderTexture(m_Side, m_Side * Render2DDefine.c_BlockCount, c_RenderTextureDepth)
+        {
+            Name = "Render2D",
+        };
 
         var cameraObject = new SceneObject("RTCamera");
         m_Camera = cameraObject.AddComponent<Camera>();
@@ -112,10 +123,51 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
         if (slot >= 0)
             m_StateArray[slot] = true;
         target.Transform.SetParent(m_RTRoot!.Transform, false);
-        var size = Render2DDefine.c_RenderTextureSize;
-        target.Transform.Position = m_Camera!.ScreenToWorldPoint(size / 2f, size * slot + FootHeight, ModelDistance);
+        var side = m_RenderTex!.Height;
+        target.Transform.Position = m_Camera!.ScreenToWorldPoint(side / 2f, side * (slot + FootHeight), ModelDistance);
         uvOffset = new Vector4(0, slot, 1, 1);
         return slot;
+    }
+
+    /// <summary>Shows the texture through the material, now and after every resize, until <see cref="Unbind"/>.</summary>
+    public void Bind(Material material)
+    {
+        material.Properties.SetTexture(ShaderConstants.s_ActorTexID, RenderTex!);
+        if (!m_Viewers.Contains(material))
+            m_Viewers.Add(material);
+    }
+
+    public void Unbind(Material? material)
+    {
+        if (material is not null)
+            m_Viewers.Remove(material);
+    }
+
+    /// <summary>
+    /// Sizes the texture to a slot's height on the screen, in pixels, to the next power of two, so that the picture
+    /// is drawn about a texel a pixel at any zoom: neither blurred by magnification nor broken up by sampling a larger
+    /// texture sparsely. The texture is made again only when that power of two changes.
+    /// </summary>
+    public void Fit(float slotPixels)
+    {
+        if (!float.IsFinite(slotPixels) || slotPixels <= 0)
+            return;
+        var wanted = BitOperations.RoundUpToPowerOf2((uint)Math.Min(MathF.Ceiling(slotPixels), LargestSide));
+        var side = Math.Clamp((int)wanted, SmallestSide, LargestSide);
+        EnsureRoot();
+        if (m_RenderTex is { } current && current.Width == side)
+            return;
+        m_Side = side;
+        var old = m_RenderTex;
+        // Slots stack upwards, each a square of the side.
+        m_RenderTex = new RenderTexture(side, side * Render2DDefine.c_BlockCount, c_RenderTextureDepth)
+        {
+            Name = "Render2D",
+        };
+        m_Camera!.TargetTexture = m_RenderTex;
+        foreach (var material in m_Viewers)
+            material.Properties.SetTexture(ShaderConstants.s_ActorTexID, m_RenderTex);
+        old?.Release();
     }
 
     public void Release(int id)

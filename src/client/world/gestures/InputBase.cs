@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stage;
 
 /// <summary>The pointer that <see cref="InputManager"/> follows: one press at a time, and a zoom rate.</summary>
 public interface InputBase
@@ -8,4 +9,11 @@ public interface InputBase
 
     /// <summary>True when a zoom rate is available this frame: below 1 zooms in, above 1 out.</summary>
     bool TouchZoom(out float rate);
+
+    /// <summary>
+    /// Seconds since start-up at which the pointer came to be as <see cref="Touch"/> last found it, pressed or let
+    /// go; by default the start of the frame. A source that knows when its events happened measures presses by them,
+    /// so a frame that stalls neither stretches a click into a long press nor loses it.
+    /// </summary>
+    double EventTime => Time.RealTimeSinceStartup;
 }

@@ -53,7 +53,7 @@ public sealed partial class InputManager
         isTouch = true;
         beginTouchPosition = pos;
         lastTouchPosition = pos;
-        beginTouchTime = (float)Time.RealTimeSinceStartup;
+        beginTouchTime = (float)input.EventTime;
         Fire(onTouchBegin, pos);
     }
 
@@ -92,7 +92,7 @@ public sealed partial class InputManager
             Fire(onTouchUIEnd, lastTouchPosition);
         else if (isTouch)
         {
-            if (!isMoveTouch && (float)Time.RealTimeSinceStartup - beginTouchTime < ClickTouchTime)
+            if (!isMoveTouch && (float)input.EventTime - beginTouchTime < ClickTouchTime)
                 Fire(onTouchClick, lastTouchPosition);
             Fire(onTouchEnd, lastTouchPosition, isMoveTouch, isLongTouch);
         }

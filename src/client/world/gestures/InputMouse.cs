@@ -17,6 +17,12 @@ public sealed class InputMouse : InputBase
         return Input.GetMouseButton(0) || Input.GetMouseButtonDown(0);
     }
 
+    /// <summary>When the left button went down while it counts as touching; when it went up after.</summary>
+    public double EventTime =>
+        Input.GetMouseButton(0) || Input.GetMouseButtonDown(0)
+            ? Input.GetMouseButtonDownTime(0)
+            : Input.GetMouseButtonUpTime(0);
+
     public bool TouchZoom(out float rate)
     {
         var wheel = Input.MouseScrollDelta.Y;

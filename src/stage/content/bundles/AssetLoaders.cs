@@ -18,6 +18,7 @@ static class AssetLoaders
             EntryKind.Manifest => typeof(BundleManifest),
             EntryKind.Model => typeof(Model),
             EntryKind.Font => typeof(Font),
+            EntryKind.AtlasPage => typeof(Texture2D),
             _ => typeof(TextAsset),
         };
 
@@ -58,6 +59,10 @@ static class AssetLoaders
                 return ModelAssets.Load(bundle, entry, label, bytes);
             case EntryKind.Font:
                 return FontDefinition.Load(label, bytes, name, checkOnly: false)!;
+            case EntryKind.AtlasPage:
+                var page = ImageDecoder.DecodeTexture(label, bytes, name);
+                page.Filter = AtlasPage.FromMeta(label, entry.Meta).Filter;
+                return page;
             default:
                 return new TextAsset(name, bytes);
         }
@@ -66,22 +71,57 @@ static class AssetLoaders
     public static Sprite MakeSprite(string label, BundleEntry entry, Texture2D texture)
     {
         var settings = SpriteSettings.FromMeta(label, entry.Meta);
-        var rect = settings.Rect ?? new Rect(0, 0, texture.Width, texture.Height);
-        if (
-            rect.X < 0
-            || rect.Y < 0
-            || rect.XMax > texture.Width
-            || rect.YMax > texture.Height
-            || rect.Width <= 0
-            || rect.Height <= 0
+        var rect = SpriteRect(label, settings, texture.Width, texture.Height);
+        return new Sprite(texture, rect, settings.Pivot, settings.PixelsPerUnit) { Name = texture.Name };
+    }
+
+    /// <summary>The sprite of a picture drawn into a page; its own texture is copied out of the page when asked for.</summary>
+    public static Sprite MakePackedSprite(string label, BundleEntry entry, Texture2D page, AtlasPicture place)
+    {
+        if (place.X + place.Width > page.Width || place.Y + place.Height > page.Height)
+            throw new ContentException(label, "", null, "the picture's place lies outside its atlas page: corrupt");
+        var settings = SpriteSettings.FromMeta(label, entry.Meta);
+        var rect = SpriteRect(label, settings, place.Width, place.Height);
+        var onPage = new Rect(rect.X + place.X, rect.Y + place.Y, rect.Width, rect.Height);
+        var name = AssetName(entry);
+        return new Sprite(
+            page,
+            onPage,
+            rect,
+            settings.Pivot,
+            settings.PixelsPerUnit,
+            () => Cut(page, place, settings, name)
         )
+        {
+            Name = name,
+        };
+    }
+
+    static Texture2D Cut(Texture2D page, AtlasPicture place, SpriteSettings settings, string name)
+    {
+        var rgba = new byte[place.Width * place.Height * 4];
+        var row = place.Width * 4;
+        for (var y = 0; y < place.Height; y++)
+            page.Pixels.Slice(((place.Y + y) * page.Width + place.X) * 4, row).CopyTo(rgba.AsSpan(y * row, row));
+        return new Texture2D(place.Width, place.Height, rgba)
+        {
+            Name = name,
+            Filter = settings.Filter,
+            Wrap = settings.Wrap,
+        };
+    }
+
+    static Rect SpriteRect(string label, SpriteSettings settings, int width, int height)
+    {
+        var rect = settings.Rect ?? new Rect(0, 0, width, height);
+        if (rect.X < 0 || rect.Y < 0 || rect.XMax > width || rect.YMax > height || rect.Width <= 0 || rect.Height <= 0)
             throw new ContentException(
                 label,
                 "$.rect",
                 "rect",
-                "the sprite's rectangle lies outside its " + texture.Width + "x" + texture.Height + " image"
+                "the sprite's rectangle lies outside its " + width + "x" + height + " image"
             );
-        return new Sprite(texture, rect, settings.Pivot, settings.PixelsPerUnit) { Name = texture.Name };
+        return rect;
     }
 
     public static AudioClip DecodeAudio(string label, string name, byte[] bytes)

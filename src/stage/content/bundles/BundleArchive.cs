@@ -10,12 +10,17 @@ public sealed record BundleEntry(string Name, EntryKind Kind, long Offset, long 
 /// A bundle file opened without reading it whole. Layout, little-endian:
 /// a 64-byte header (magic "ORVPACK" 0x1A, format version, entry count, table offset and length, SHA-256 of the
 /// table); the entries' bytes; the table (bundle name, then per entry: name, kind, offset, size, SHA-256, metadata).
+/// Version 2 is version 1 with atlas pages among the entries (<see cref="EntryKind.AtlasPage"/>); a bundle without
+/// pages is still written as version 1.
 /// The header and table are checked when opening; an entry's bytes are checked each time it is read.
 /// </summary>
 public sealed class BundleArchive : IDisposable
 {
     internal static ReadOnlySpan<byte> Magic => "ORVPACK\x1A"u8;
     internal const int FormatVersion = 1;
+
+    /// <summary>The version of a bundle that holds atlas pages; the newest this reader knows.</summary>
+    internal const int AtlasFormatVersion = 2;
     internal const int HeaderSize = 64;
 
     readonly Stream m_Stream;
@@ -74,11 +79,17 @@ public sealed class BundleArchive : IDisposable
         var reader = new BinaryReader(new MemoryStream(header));
         reader.BaseStream.Position = 8;
         var version = reader.ReadInt32();
-        if (version != FormatVersion)
+        if (version is not (FormatVersion or AtlasFormatVersion))
             throw Corrupt(
                 file,
                 "header",
-                "bundle format version " + version + " is not supported (expected " + FormatVersion + ")"
+                "bundle format version "
+                    + version
+                    + " is not supported (expected "
+                    + FormatVersion
+                    + " or "
+                    + AtlasFormatVersion
+                    + ")"
             );
         var count = reader.ReadUInt32();
         var tableOffset = reader.ReadInt64();
@@ -100,11 +111,11 @@ public sealed class BundleArchive : IDisposable
         stream.ReadExactly(table);
         if (!SHA256.HashData(table).AsSpan().SequenceEqual(tableHash))
             throw Corrupt(file, "table", "the entry table does not match its checksum: corrupt");
-        var (name, entries) = ReadTable(file, table, count, tableOffset);
+        var (name, entries) = ReadTable(file, table, count, tableOffset, version);
         return new BundleArchive(file, stream, name, entries);
     }
 
-    static (string, List<BundleEntry>) ReadTable(string file, byte[] table, uint count, long dataEnd)
+    static (string, List<BundleEntry>) ReadTable(string file, byte[] table, uint count, long dataEnd, int version)
     {
         var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
         try
@@ -123,7 +134,10 @@ public sealed class BundleArchive : IDisposable
                 var place = "entry \"" + entryName + "\"";
                 if (EntryNames.Problem(entryName) is { } problem)
                     throw Corrupt(file, place, problem);
-                if (!Enum.IsDefined((EntryKind)kind))
+                if (
+                    !Enum.IsDefined((EntryKind)kind)
+                    || (kind == (byte)EntryKind.AtlasPage && version < AtlasFormatVersion)
+                )
                     throw Corrupt(file, place, "unknown entry kind " + kind);
                 if (offset < HeaderSize || size < 0 || offset > dataEnd - size)
                     throw Corrupt(file, place, "the entry's bytes lie outside the data area");

@@ -20,6 +20,7 @@ public static class BundleWriter
         WriteText(tableWriter, bundleName);
         var names = new HashSet<string>(StringComparer.Ordinal);
         var count = 0u;
+        var pages = false;
         var offset = (long)BundleArchive.HeaderSize;
         stream.Write(new byte[BundleArchive.HeaderSize]);
         foreach (var entry in entries)
@@ -37,13 +38,14 @@ public static class BundleWriter
             WriteText(tableWriter, entry.Meta);
             offset += entry.Bytes.Length;
             count++;
+            pages |= entry.Kind == EntryKind.AtlasPage;
         }
         tableWriter.Flush();
         var tableBytes = table.ToArray();
         stream.Write(tableBytes);
         var header = new BinaryWriter(new MemoryStream(BundleArchive.HeaderSize));
         header.Write(BundleArchive.Magic);
-        header.Write(BundleArchive.FormatVersion);
+        header.Write(pages ? BundleArchive.AtlasFormatVersion : BundleArchive.FormatVersion);
         header.Write(count);
         header.Write(offset);
         header.Write((long)tableBytes.Length);

@@ -83,6 +83,8 @@ public sealed partial class ContentBundle
     bool Fits(BundleEntry entry, Type wanted, out Shape shape)
     {
         shape = Shape.Main;
+        if (entry.Kind == EntryKind.AtlasPage)
+            return false;
         if (entry.Kind == EntryKind.Image && !wanted.IsAssignableFrom(typeof(Texture2D)))
         {
             shape = Shape.Sprite;
@@ -97,7 +99,8 @@ public sealed partial class ContentBundle
             if (m_Made.TryGetValue((index, shape), out var made))
                 return made;
         var entry = m_Archive.Entries[index];
-        var asset =
+        var asset = entry.Kind == EntryKind.Image ? LoadPacked(index, shape) : null;
+        asset ??=
             shape == Shape.Sprite
                 ? AssetLoaders.MakeSprite(Label(entry), entry, (Texture2D)Load(index, Shape.Main))
                 : AssetLoaders.Load(this, entry);

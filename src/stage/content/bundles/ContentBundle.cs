@@ -22,12 +22,17 @@ public sealed partial class ContentBundle : EngineObject
         Name = name;
         m_Archive = archive;
         for (var i = 0; i < archive.Entries.Count; i++)
+        {
+            if (archive.Entries[i].Kind == EntryKind.AtlasPage)
+                continue;
             foreach (var alias in EntryNames.Aliases(archive.Entries[i].Name))
             {
                 if (!m_Aliases.TryGetValue(alias, out var list))
                     m_Aliases[alias] = list = [];
                 list.Add(i);
             }
+        }
+        m_Packed = new Lazy<Dictionary<int, PackedPicture>>(ReadPages);
     }
 
     /// <summary>The file errors name.</summary>
@@ -114,8 +119,9 @@ public sealed partial class ContentBundle : EngineObject
 
     internal IReadOnlyList<BundleEntry> Entries => m_Archive.Entries;
 
-    /// <summary>The names of every entry, as packed.</summary>
-    public string[] GetAllAssetNames() => [.. m_Archive.Entries.Select(e => e.Name)];
+    /// <summary>The names of every entry, as packed; atlas pages are the bundle's own and have none.</summary>
+    public string[] GetAllAssetNames() =>
+        [.. m_Archive.Entries.Where(e => e.Kind != EntryKind.AtlasPage).Select(e => e.Name)];
 
     public bool Contains(string name) => m_Aliases.ContainsKey(EntryNames.Normalise(name));
 

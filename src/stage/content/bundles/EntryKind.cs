@@ -26,6 +26,13 @@ public enum EntryKind : byte
 
     /// <summary>A font by system family names (".font.json"): a <see cref="Font"/>.</summary>
     Font,
+
+    /// <summary>
+    /// A PNG page into which the packer drew pictures used as sprites; its metadata (<see cref="AtlasPage"/>) says
+    /// where each lies. No name finds a page: its pictures keep their own entries, with no bytes of their own.
+    /// Only bundles of format version 2 hold pages.
+    /// </summary>
+    AtlasPage,
 }
 
 public static class EntryKinds

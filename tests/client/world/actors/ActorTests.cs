@@ -85,6 +85,29 @@ public sealed class ActorTests : IDisposable
     }
 
     [Fact]
+    public void ThePicturesTextureFollowsItsHeightOnTheScreenAsTheCameraZooms()
+    {
+        var hero = ActorWorld.Hero2D();
+        var material = hero.Actor2D!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var feet = hero.Actor3D!.Transform.Position;
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        // The quad is 2 units tall (a unit, scaled by 2) on a screen 240 pixels tall: (height, side) by zoom.
+        foreach (var (size, side) in new[] { (1f, 256), (2f, 128), (0.5f, 512), (20f, 64) })
+        {
+            camera.OrthographicSize = size;
+            world.Frames();
+            var texture = Render2DMgr.Instance.RenderTex!;
+            Assert.Equal((side, side), (texture.Width, texture.Height));
+            Assert.Same(texture, material.Properties.GetTexture(ShaderConstants.s_ActorTexID));
+            Assert.Same(texture, Render2DMgr.Instance.Camera!.TargetTexture);
+        }
+        // The model stays where it stood in front of the camera.
+        Assert.Equal(feet, hero.Actor3D.Transform.Position);
+        Assert.Empty(world.TakeErrors());
+    }
+
+    [Fact]
     public void TheOnlyRenderSlotGoesToTheFirstModelAndComesBackAtItsRemoval()
     {
         var first = ActorWorld.Hero2D();

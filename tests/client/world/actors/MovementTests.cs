@@ -93,6 +93,37 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void BothKindsStandAtTheirRowsDepthAtEveryStepOfAWalkAndATeleport()
+    {
+        const float perUnit = 0.01f;
+        var picture = Hero();
+        var model = ActorWorld.Dragon3D(1, -2);
+        // Before the rule is set, the depth is left as the actor's kind keeps it.
+        Assert.Equal(0f, model.Root!.Transform.Position.Z);
+        picture.DepthPerUnit = perUnit;
+        model.DepthPerUnit = perUnit;
+        Assert.Equal(-2 * perUnit, model.Root.Transform.Position.Z, 6);
+
+        float PictureDepth() => picture.Actor2D!.Transform.Position.Z;
+        float ModelDepth() => model.Root!.Transform.Position.Z;
+        picture.MoveTo(new Vector2(0, 2), null);
+        model.MoveTo(new Vector2(1, 1), null);
+        for (var frame = 0; frame < 120 && (picture.Moving.Value || model.Moving.Value); frame++)
+        {
+            world.Frames();
+            Assert.Equal(picture.Position.Y * perUnit, PictureDepth(), 6);
+            Assert.Equal(model.Position.Y * perUnit, ModelDepth(), 6);
+        }
+        Assert.Equal(2 * perUnit, PictureDepth(), 6);
+        Assert.Equal(1 * perUnit, ModelDepth(), 6);
+        // The picture's root stays on the map plane; a teleport lands at its target's depth.
+        Assert.Equal(0f, picture.Actor2D!.Transform.Parent!.Position.Z);
+        picture.TeleportTo(new Vector2(0, -5), null);
+        world.Frames(60);
+        Assert.Equal(-5 * perUnit, PictureDepth(), 6);
+    }
+
+    [Fact]
     public void ATeleportFadesOutWalkingLandsFadesInThenCallsBackBeforeItsEvent()
     {
         var hero = Hero();

@@ -57,6 +57,13 @@ internal sealed class GestureStage : IDisposable
 
     public void Release(float x, float y) => platform.Queue(e => e.MouseButton(0, false, new Vector2(x, y)));
 
+    /// <summary>A press or release that the platform stamped with the moment it happened, on its own clock.</summary>
+    public void Button(bool down, float x, float y, double time) =>
+        platform.Queue(e => e.MouseButton(0, down, new Vector2(x, y), time));
+
+    /// <summary>The platform's clock: the start of the last frame run.</summary>
+    public double Now => platform.RealTime;
+
     public void Wheel(float steps) => platform.Queue(e => e.MouseWheel(new Vector2(0, steps)));
 
     public void Finger(long finger, TouchPhase phase, float x, float y) =>

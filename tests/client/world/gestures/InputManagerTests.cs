@@ -39,6 +39,30 @@ public sealed class InputManagerTests
     }
 
     [Fact]
+    public void AClickMadeWhileFramesStallIsMeasuredByWhenItHappenedNotByTheFrames()
+    {
+        using var stage = new GestureStage(new InputMouse()) { Step = 1 / 60.0 };
+        stage.Frames(3);
+        // Two frames of a second each: the press happens late in the first, the release early in the second, 0.15 s
+        // apart. Read a frame apart, a second apart by the frames' clock, it is still a click.
+        stage.Step = 1;
+        var pressed = stage.Now + 0.9;
+        stage.Button(true, 20, 30, pressed);
+        Assert.Equal(["begin 20,30"], stage.Frames());
+        stage.Button(false, 20, 30, pressed + 0.15);
+        Assert.Equal(["click 20,30", "end 20,30 moved=False long=False"], stage.Frames());
+
+        // A press truly held through a stall is long by the frames' clock, as it was by the hand.
+        stage.Step = 1 / 60.0;
+        stage.Button(true, 60, 30, stage.Now + 0.01);
+        stage.Frames();
+        stage.Step = 1;
+        Assert.Equal(["long 60,30"], stage.Frames());
+        stage.Button(false, 60, 30, stage.Now + 0.5);
+        Assert.Equal(["end 60,30 moved=False long=True"], stage.Frames());
+    }
+
+    [Fact]
     public void ADragBeginsTwentyPixelsFromThePressAndThenFollowsEveryChange()
     {
         using var stage = new GestureStage(new InputMouse());
