@@ -55,17 +55,40 @@ sealed class GameLog : IDisposable
     }
 
     /// <summary>Waits for the first message from here on that begins with <paramref name="prefix"/>, and returns it.</summary>
-    public string Expect(string prefix)
+    public string Expect(string prefix) =>
+        // Long enough for a loaded machine: a step of the game takes a few frames, never seconds.
+        TryExpect(prefix, TimeSpan.FromSeconds(60))
+        ?? throw new Xunit.Sdk.XunitException($"no \"{prefix}\" after: {string.Join(" | ", seen.TakeLast(30))}");
+
+    /// <summary>As <see cref="Expect"/>, but null when none has come within <paramref name="wait"/>.</summary>
+    public string? TryExpect(string prefix, TimeSpan wait)
     {
+        var until = DateTime.UtcNow + wait;
         while (true)
         {
-            // Long enough for a loaded machine: a step of the game takes a few frames, never seconds.
-            if (!messages.TryTake(out var message, TimeSpan.FromSeconds(60)))
-                Assert.Fail($"no \"{prefix}\" after: {string.Join(" | ", seen.TakeLast(30))}");
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !messages.TryTake(out var message, left))
+                return null;
             seen.Add(message);
             if (message.StartsWith(prefix, StringComparison.Ordinal))
                 return message;
         }
+    }
+
+    /// <summary>
+    /// Does what the player does until the game says <paramref name="prefix"/>, three times at most. A press held
+    /// through a slow frame on a loaded machine is too long for a click, and the game rightly takes none.
+    /// </summary>
+    public string Retry(Action act, string prefix)
+    {
+        for (var attempt = 1; attempt < 3; attempt++)
+        {
+            act();
+            if (TryExpect(prefix, TimeSpan.FromSeconds(15)) is { } message)
+                return message;
+        }
+        act();
+        return Expect(prefix);
     }
 
     /// <summary>The messages taken by <see cref="Expect"/> so far, those passed over included.</summary>

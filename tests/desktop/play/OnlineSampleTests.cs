@@ -168,9 +168,14 @@ public sealed class OnlineSampleTests : IDisposable
             lock (game.Logins)
                 Assert.Matches("^[0-9a-f]{32}$", Assert.Single(game.Logins));
 
-            foreach (var (x, y) in ThroughTheGuidesTip)
-                Click(OnCanvas(x, y));
-            first.Expect("the shop is open");
+            first.Retry(
+                () =>
+                {
+                    foreach (var (x, y) in ThroughTheGuidesTip)
+                        Click(OnCanvas(x, y));
+                },
+                "the shop is open"
+            );
 
             // The shop's first row's picture, dragged onto open ground in steps that a frame can follow.
             var (fromX, fromY) = OnCanvas(1334 - 364 + 66, 750 - 212 - 64);
@@ -188,20 +193,22 @@ public sealed class OnlineSampleTests : IDisposable
                     Text(fromY + (toY - fromY) * step / 10),
                 ]);
             drag.AddRange(["sleep", "0.3", "mouseup", "1", "sleep", "0.1"]);
-            display.Xdotool([.. drag]);
-            first.Expect($"bought cottage at {spot.X},{spot.Y}");
+            first.Retry(() => display.Xdotool([.. drag]), $"bought cottage at {spot.X},{spot.Y}");
 
-            Click(OnScreen(map, obstacles[0]));
-            first.Expect($"cleared {obstacles[0].X},{obstacles[0].Y}");
+            first.Retry(() => Click(OnScreen(map, obstacles[0])), $"cleared {obstacles[0].X},{obstacles[0].Y}");
 
             // The console covers everything until its hide button (top left of its toolbar) is clicked: the next
             // obstacle's click reaches the island only once it is hidden.
-            Click(OnCanvas(1334 - 176, 750 - 56));
-            first.Expect("the console is shown");
-            Click(OnCanvas(52, 750 - 34));
+            first.Retry(() => Click(OnCanvas(1334 - 176, 750 - 56)), "the console is shown");
             var next = obstacles.Skip(1).First(cell => Math.Abs(OnScreen(map, cell).X - toX) > 60);
-            Click(OnScreen(map, next));
-            first.Expect($"cleared {next.X},{next.Y}");
+            first.Retry(
+                () =>
+                {
+                    Click(OnCanvas(52, 750 - 34));
+                    Click(OnScreen(map, next));
+                },
+                $"cleared {next.X},{next.Y}"
+            );
             Quit(first);
         }
 

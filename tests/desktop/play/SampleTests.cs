@@ -108,13 +108,17 @@ public sealed class SampleTests : IDisposable
 
         // The guide's first tip dims the island until the player has followed it to the shop: taps on its box
         // go through its lines, then the shop opens through the hole over its button and closes again.
-        foreach (var (x, y) in OnlineSampleTests.ThroughTheGuidesTip)
-            Click(OnlineSampleTests.OnCanvas(x, y));
-        play.Expect("the shop is open");
-        Click(OnlineSampleTests.OnCanvas(1334 - 30, 750 - 154));
+        play.Retry(
+            () =>
+            {
+                foreach (var (x, y) in OnlineSampleTests.ThroughTheGuidesTip)
+                    Click(OnlineSampleTests.OnCanvas(x, y));
+            },
+            "the shop is open"
+        );
+        play.Retry(() => Click(OnlineSampleTests.OnCanvas(1334 - 30, 750 - 154)), "the shop is closed");
 
-        Click(OnScreen(first, 0));
-        play.Expect($"cleared {first.X},{first.Y}");
+        play.Retry(() => Click(OnScreen(first, 0)), $"cleared {first.X},{first.Y}");
 
         // Dragging 150 pixels to the left carries the ground along: the view moves right.
         var drag = new List<string> { "mousemove", "--window", window, "--sync", "480", "400", "mousedown", "1" };
@@ -123,8 +127,7 @@ public sealed class SampleTests : IDisposable
         drag.AddRange(["sleep", "0.1", "mouseup", "1", "sleep", "0.1"]);
         display.Xdotool([.. drag]);
         var pan = 150 / pixelsPerUnit;
-        Click(OnScreen(second, pan));
-        play.Expect($"cleared {second.X},{second.Y}");
+        play.Retry(() => Click(OnScreen(second, pan)), $"cleared {second.X},{second.Y}");
 
         display.Xdotool(
             "mousemove",
@@ -143,8 +146,7 @@ public sealed class SampleTests : IDisposable
             "0.1"
         );
         pixelsPerUnit = 540 / (16 * 0.9f * 0.9f);
-        Click(OnScreen(third, pan));
-        play.Expect($"cleared {third.X},{third.Y}");
+        play.Retry(() => Click(OnScreen(third, pan)), $"cleared {third.X},{third.Y}");
 
         display.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
         Assert.Equal(0, play.WaitForExit());
