@@ -6,10 +6,12 @@ using Msg;
 namespace Orvane.Desktop.Tests.Net;
 
 /// <summary>
-/// A game server on 127.0.0.1 speaking envelopes in frames with a 4-byte little-endian length. What it does
-/// is named by each request's message: "echo" answers at once; "hold" keeps the request for later; "cut"
-/// answers, pushes, then answers what is held, all written a byte at a time; "together" does the same in one
-/// write with garbage in between and a held answer twice; "reset" writes part of a frame and resets.
+/// A game server on 127.0.0.1 speaking envelopes in frames with a 4-byte little-endian length. A
+/// <c>msg.LoginReq</c> is answered with a <c>msg.LoginResp</c> of <see cref="LoginCode"/>, its token kept in
+/// <see cref="Logins"/>. What it does with a <c>msg.GameReq</c> is named by the request's message: "echo" answers
+/// at once; "hold" keeps the request for later; "cut" answers, pushes, then answers what is held, all written a
+/// byte at a time; "together" does the same in one write with garbage in between and a held answer twice;
+/// "reset" writes part of a frame and resets.
 /// </summary>
 sealed class FrameServer : IDisposable
 {
@@ -32,6 +34,12 @@ sealed class FrameServer : IDisposable
 
     /// <summary>Errors of the connections' handlers other than the client leaving, as text.</summary>
     public readonly List<string> Faults = [];
+
+    /// <summary>What every login is answered with.</summary>
+    public ErrorCode LoginCode { get; init; } = ErrorCode.None;
+
+    /// <summary>The access token of every login taken, in order; locked while read.</summary>
+    public readonly List<string> Logins = [];
 
     public static byte[] Frame(byte[] payload)
     {
@@ -118,9 +126,17 @@ sealed class FrameServer : IDisposable
     }
 
     /// <summary>Acts on one request; false when the connection is over.</summary>
-    static bool Take(Socket socket, Netutils.RawPacket packet, List<(int Len, string Token)> held, MemoryStream answers)
+    bool Take(Socket socket, Netutils.RawPacket packet, List<(int Len, string Token)> held, MemoryStream answers)
     {
         var token = packet.RawAny.PassThrough;
+        if (packet.RawAny.Uri == LoginReq.Descriptor.FullName)
+        {
+            var login = LoginReq.Parser.ParseFrom(packet.RawAny.Raw);
+            lock (Logins)
+                Logins.Add(login.AccessToken);
+            answers.Write(Frame(NetUtil.GetMessageBytes(new LoginResp { Code = LoginCode }, token)));
+            return true;
+        }
         var request = GameReq.Parser.ParseFrom(packet.RawAny.Raw);
         switch (request.Message)
         {

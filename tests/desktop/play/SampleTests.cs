@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Orvane.Desktop.Tests.Platform;
 using SkiaSharp;
 
@@ -11,7 +10,7 @@ namespace Orvane.Desktop.Tests.Play;
 public sealed class SampleTests : IDisposable
 {
     readonly PlayFolder folder = new();
-    static readonly string Sample = Path.Combine(PlayTests.FindRepository(), "sample");
+    static readonly string Sample = SampleMap.Sample;
 
     public void Dispose() => folder.Dispose();
 
@@ -61,27 +60,25 @@ public sealed class SampleTests : IDisposable
     {
         if (XDisplay.Missing() is { } reason)
             Assert.Skip(reason);
-        var (home, obstacles) = VisibleObstacles();
+        var map = new SampleMap();
+        var (home, obstacles) = (map.Start, map.ApartOnEdge());
         var (first, second, third) = (obstacles[0], obstacles[1], obstacles[2]);
         using var display = XDisplay.Start();
         var start = folder.StartInfo(Sample, "--data", folder.Data, "--size", "960x540");
         start.Environment["DISPLAY"] = display.Name;
-        using var play = new Messages(Process.Start(start)!);
+        using var play = new GameLog(Process.Start(start)!);
         play.Expect("the sample is running");
         // The first frames load the explorer's model and picture; a press held through them is too long for a
-        // click. The loading screen's answer comes once frames flow.
-        play.Expect("update check: No update: this is the latest version");
+        // click. The loading screen is gone once frames flow.
+        play.Expect("loading: No update: this is the latest version");
+        play.Expect("the island is open");
         var window = display.Xdotool("search", "--sync", "--name", "Orvane Sample").Split('\n')[0];
         var pixelsPerUnit = 540 / 16f;
 
-        // A cell's middle in world units: cells are 3 by 1.5 diamonds, cell (0, 0)'s bottom corner at the origin.
-        static (float X, float Y) Middle((int X, int Y) cell) =>
-            ((cell.X - cell.Y) * 1.5f, (cell.X + cell.Y + 1) * 0.75f);
-
         (int X, int Y) OnScreen((int X, int Y) cell, float panX)
         {
-            var (worldX, worldY) = Middle(cell);
-            var (viewX, viewY) = Middle(home);
+            var (worldX, worldY) = SampleMap.Middle(cell);
+            var (viewX, viewY) = SampleMap.Middle(home);
             return (
                 (int)MathF.Round(480 + (worldX - viewX - panX) * pixelsPerUnit),
                 (int)MathF.Round(270 - (worldY - viewY) * pixelsPerUnit)
@@ -109,8 +106,19 @@ public sealed class SampleTests : IDisposable
             );
         }
 
-        Click(OnScreen(first, 0));
-        play.Expect($"cleared {first.X},{first.Y}");
+        // The guide's first tip dims the island until the player has followed it to the shop: taps on its box
+        // go through its lines, then the shop opens through the hole over its button and closes again.
+        play.Retry(
+            () =>
+            {
+                foreach (var (x, y) in OnlineSampleTests.ThroughTheGuidesTip)
+                    Click(OnlineSampleTests.OnCanvas(x, y));
+            },
+            "the shop is open"
+        );
+        play.Retry(() => Click(OnlineSampleTests.OnCanvas(1334 - 30, 750 - 154)), "the shop is closed");
+
+        play.Retry(() => Click(OnScreen(first, 0)), $"cleared {first.X},{first.Y}");
 
         // Dragging 150 pixels to the left carries the ground along: the view moves right.
         var drag = new List<string> { "mousemove", "--window", window, "--sync", "480", "400", "mousedown", "1" };
@@ -119,8 +127,7 @@ public sealed class SampleTests : IDisposable
         drag.AddRange(["sleep", "0.1", "mouseup", "1", "sleep", "0.1"]);
         display.Xdotool([.. drag]);
         var pan = 150 / pixelsPerUnit;
-        Click(OnScreen(second, pan));
-        play.Expect($"cleared {second.X},{second.Y}");
+        play.Retry(() => Click(OnScreen(second, pan)), $"cleared {second.X},{second.Y}");
 
         display.Xdotool(
             "mousemove",
@@ -139,108 +146,11 @@ public sealed class SampleTests : IDisposable
             "0.1"
         );
         pixelsPerUnit = 540 / (16 * 0.9f * 0.9f);
-        Click(OnScreen(third, pan));
-        play.Expect($"cleared {third.X},{third.Y}");
+        play.Retry(() => Click(OnScreen(third, pan)), $"cleared {third.X},{third.Y}");
 
         display.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
         Assert.Equal(0, play.WaitForExit());
     }
 
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// The start cell, and obstacles near it that stand beside ground the player has reached, nearest first and each
-    /// some cells from the ones before it (so that clearing one cannot be what shows the next), from the sample's map
-    /// text: a fill from the start cell over open land, through diagonal gaps too, as the map grid reveals it.
-    /// </summary>
-    static ((int X, int Y) Start, List<(int X, int Y)> Obstacles) VisibleObstacles()
-    {
-        using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(Sample, "bundles/island/IslandMap.json")));
-        var root = map.RootElement;
-        int xMin = root.GetProperty("xMin").GetInt32(),
-            yMin = root.GetProperty("yMin").GetInt32();
-        var rows = root.GetProperty("rows").EnumerateArray().Select(r => r.GetString()!).ToArray();
-        char At(int x, int y) =>
-            y - yMin >= 0 && y - yMin < rows.Length && x - xMin >= 0 && x - xMin < rows[y - yMin].Length
-                ? rows[y - yMin][x - xMin]
-                : '~';
-        var start = (root.GetProperty("start")[0].GetInt32(), root.GetProperty("start")[1].GetInt32());
-        var reached = new HashSet<(int, int)> { start };
-        var seen = new HashSet<(int X, int Y)>();
-        var queue = new Queue<(int X, int Y)>([start]);
-        while (queue.TryDequeue(out var cell))
-            for (var dx = -1; dx <= 1; dx++)
-            for (var dy = -1; dy <= 1; dy++)
-            {
-                var next = (X: cell.X + dx, Y: cell.Y + dy);
-                var mark = At(next.X, next.Y);
-                if (mark == '.' && reached.Add(next))
-                    queue.Enqueue(next);
-                else if (mark is not ('.' or '~'))
-                    seen.Add(next);
-            }
-        var nearest = seen.OrderBy(c =>
-                (c.X - start.Item1) * (c.X - start.Item1) + (c.Y - start.Item2) * (c.Y - start.Item2)
-            )
-            .ThenBy(c => c.X)
-            .ToArray();
-        var apart = new List<(int X, int Y)>();
-        foreach (var cell in nearest)
-            if (apart.All(c => Math.Abs(c.X - cell.X) + Math.Abs(c.Y - cell.Y) > 3))
-                apart.Add(cell);
-        return (start, apart);
-    }
-
-    /// <summary>The start script's and the loading screen's printed messages as they come; a wait for one that never comes fails the test.</summary>
-    sealed class Messages : IDisposable
-    {
-        readonly Process process;
-        readonly BlockingCollection<string> lines = [];
-        readonly List<string> seen = [];
-
-        public Messages(Process process)
-        {
-            this.process = process;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null)
-                    lines.CompleteAdding();
-                else if (
-                    PlayFolder.Messages(e.Data) is [var message]
-                    && (message.StartsWith("Start.orv:") || message.StartsWith("screens/Loading.orv:"))
-                )
-                    lines.Add(message[(message.IndexOf(' ') + 1)..]);
-            };
-            process.BeginOutputReadLine();
-        }
-
-        public void Expect(string message)
-        {
-            while (true)
-            {
-                if (!lines.TryTake(out var line, TimeSpan.FromSeconds(30)))
-                    Assert.Fail($"no \"{message}\" after: {string.Join(" | ", seen)}");
-                seen.Add(line);
-                if (line == message)
-                    return;
-            }
-        }
-
-        public int WaitForExit()
-        {
-            if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-                Assert.Fail("the game did not quit when its window was closed");
-            return process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited)
-                process.Kill();
-            process.WaitForExit();
-            process.Dispose();
-        }
-    }
 }

@@ -27,13 +27,7 @@ public sealed class UpdatePlayTests : IDisposable
 
     LoopbackServer Publish()
     {
-        var server = new LoopbackServer(request =>
-        {
-            var file = Path.Combine(published, request.Target.TrimStart('/'));
-            return File.Exists(file)
-                ? new Reply(200, File.ReadAllBytes(file), "application/octet-stream")
-                : Reply.Text(404, "no such file");
-        });
+        var server = FolderServer.Serve(published);
         Directory.CreateDirectory(folder.Data);
         File.WriteAllText(Path.Combine(folder.Data, "update.json"), $$"""{"url": "{{server.Url().TrimEnd('/')}}"}""");
         return server;
