@@ -13,6 +13,26 @@ public static class ImageDecoder
 
     public static DecodedImage Decode(string file, byte[] bytes)
     {
+        using var bitmap = DecodeBitmap(file, bytes);
+        var pixels = new byte[bitmap.Width * bitmap.Height * 4];
+        CopyFlipped(bitmap, pixels);
+        return new DecodedImage(bitmap.Width, bitmap.Height, pixels);
+    }
+
+    /// <summary>A texture of the image's pixels, not yet on the device.</summary>
+    public static Texture2D DecodeTexture(string file, byte[] bytes, string name)
+    {
+        using var bitmap = DecodeBitmap(file, bytes);
+        var texture = new Texture2D(bitmap.Width, bitmap.Height) { Name = name };
+        // Straight into the texture's own pixels: a large image would otherwise pass through two more copies of
+        // its size, each of them garbage at once.
+        CopyFlipped(bitmap, texture.PixelBuffer);
+        texture.Apply();
+        return texture;
+    }
+
+    static SKBitmap DecodeBitmap(string file, byte[] bytes)
+    {
         using var codec = SKCodec.Create(new MemoryStream(bytes, writable: false), out var result);
         if (codec is null)
             throw new ContentException(file, "", null, "not a PNG or JPEG image (" + result + ")");
@@ -21,30 +41,33 @@ public static class ImageDecoder
         if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
             throw new ContentException(file, "", null, "image size " + width + "x" + height + " is out of range");
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
+        var bitmap = new SKBitmap(info);
         var decoded = codec.GetPixels(info, bitmap.GetPixels());
-        if (decoded != SKCodecResult.Success)
-            throw new ContentException(
-                file,
-                "",
-                null,
-                decoded == SKCodecResult.IncompleteInput
-                    ? "the image is cut short: truncated"
-                    : "the image cannot be decoded (" + decoded + ")"
-            );
-        var pixels = new byte[width * height * 4];
-        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), pixels, 0, pixels.Length);
-        return new DecodedImage(width, height, FlipRows(pixels, width, height));
+        if (decoded == SKCodecResult.Success)
+            return bitmap;
+        bitmap.Dispose();
+        throw new ContentException(
+            file,
+            "",
+            null,
+            decoded == SKCodecResult.IncompleteInput
+                ? "the image is cut short: truncated"
+                : "the image cannot be decoded (" + decoded + ")"
+        );
     }
 
-    /// <summary>A texture of the image's pixels, not yet on the device.</summary>
-    public static Texture2D DecodeTexture(string file, byte[] bytes, string name)
+    /// <summary>The bitmap's top-down rows into bottom-up RGBA bytes of its size.</summary>
+    static void CopyFlipped(SKBitmap bitmap, byte[] bottomUp)
     {
-        var image = Decode(file, bytes);
-        var texture = new Texture2D(image.Width, image.Height) { Name = name };
-        texture.SetPixels(image.Rgba);
-        texture.Apply();
-        return texture;
+        var stride = bitmap.Width * 4;
+        var source = bitmap.GetPixels();
+        for (var y = 0; y < bitmap.Height; y++)
+            System.Runtime.InteropServices.Marshal.Copy(
+                source + y * bitmap.RowBytes,
+                bottomUp,
+                (bitmap.Height - 1 - y) * stride,
+                stride
+            );
     }
 
     /// <summary>Top-down rows (as image files store them) to bottom-up, or back.</summary>

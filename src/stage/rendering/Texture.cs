@@ -45,6 +45,9 @@ public class Texture2D : Texture
     /// <summary>The pixel bytes as the device receives them.</summary>
     public ReadOnlySpan<byte> Pixels => m_Pixels;
 
+    /// <summary>The pixels themselves, for the engine's loaders to fill in place; <see cref="Apply"/> after.</summary>
+    internal byte[] PixelBuffer => m_Pixels;
+
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
