@@ -240,13 +240,16 @@ public sealed class GamePacker
         return current;
     }
 
-    /// <summary>Scripts and tables by their blueprint names, with their bytes as written.</summary>
+    /// <summary>Scripts (compiled) and tables by their blueprint names.</summary>
     SortedDictionary<string, byte[]> ReadBlueprints()
     {
         var blueprints = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var (relative, full) in Files(Path.Combine(m_Game, "scripts")))
             if (relative.EndsWith(".orv", StringComparison.Ordinal))
-                blueprints["scripts/" + relative + ".bytes"] = Checked("scripts/", relative, full);
+                blueprints["scripts/" + relative + ".bytes"] = PackedScript.Of(
+                    relative,
+                    Checked("scripts/", relative, full)
+                );
         var tables = Path.Combine(m_Game, "tables");
         if (Directory.Exists(tables))
             foreach (var (relative, full) in Files(tables))

@@ -66,14 +66,13 @@ public static class Resources
                 var bytes = new byte[stream.Length];
                 stream.ReadExactly(bytes);
                 var path = name[BuiltinPrefix.Length..];
-                if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
-                    bytes = SvgArt.ToPng(path, bytes);
                 entries.Add(new PackedEntry(path, EntryKinds.Classify(path), bytes));
             }
             var packed = new MemoryStream();
             BundleWriter.Write(packed, "builtin", entries);
             packed.Position = 0;
-            return s_Builtin = ContentBundle.OpenUnlisted(BundleArchive.Open("built-in resources", packed));
+            // The art stays SVG until it is drawn: the console's icons, say, only when the console opens.
+            return s_Builtin = ContentBundle.OpenUnlisted(BundleArchive.Open("built-in resources", packed), true);
         }
     }
 }

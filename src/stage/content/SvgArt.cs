@@ -6,6 +6,8 @@ namespace Stage;
 /// <summary>Rasterises SVG art into PNG at its own size, as packed content stores it.</summary>
 static class SvgArt
 {
+    public static bool IsSvg(string file) => file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+
     public static byte[] ToPng(string file, byte[] svg)
     {
         using var document = new SKSvg();

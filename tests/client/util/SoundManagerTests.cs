@@ -38,7 +38,8 @@ public sealed class SoundManagerTests : IDisposable
         sound.SoundEnable = false;
         sound.MusicEnable = false;
         // Saved with each change: another store on the same file reads them back without any save of ours.
-        var stored = new PreferenceStore(Path.Combine(stage.DataFolder, "preferences.json"));
+        var file = Path.Combine(stage.DataFolder, "preferences.json");
+        var stored = new PreferenceStore(file);
         Assert.Equal(
             ("1.5", "0.25", "False", "False"),
             (
@@ -48,6 +49,13 @@ public sealed class SoundManagerTests : IDisposable
                 stored.GetString(SoundManager.MUSIC_ENABLE)
             )
         );
+        // A setting given the value it holds is not written again; a change is.
+        File.Delete(file);
+        sound.SoundEnable = false;
+        Assert.False(File.Exists(file));
+        sound.SoundVolume = 1f;
+        sound.SoundVolume = 1.5f;
+        Assert.Equal("1.5", new PreferenceStore(file).GetString(SoundManager.SOUND_VOLUME));
         Preferences.SetString(SoundManager.MUSIC_ENABLE, "tRUE");
         sound.Initialize();
         Assert.Equal(

@@ -37,12 +37,18 @@ public sealed class PackTests
         Assert.Empty(manifest.GetAllDependencies("common"));
 
         var blueprints = ContentBundle.LoadFromFile(Path.Combine(bundles, "blueprints.abpack"));
+        // Scripts are packed compiled, under the names the host loads them by.
         Assert.Equal(
-            "print(\"hello\")\n",
-            blueprints.LoadAsset<TextAsset>("assets/assetbundles/assetbundles/blueprints/scripts/start.orv.bytes")!.Text
+            Chunk("Start.orv", "print(\"hello\")\n"),
+            blueprints
+                .LoadAsset<TextAsset>("assets/assetbundles/assetbundles/blueprints/scripts/start.orv.bytes")!
+                .Bytes
         );
-        Assert.NotNull(
-            blueprints.LoadAsset<TextAsset>("assets/assetbundles/assetbundles/blueprints/scripts/ui/Menu.orv.bytes")
+        Assert.Equal(
+            Chunk("ui/Menu.orv", "return 1\n"),
+            blueprints
+                .LoadAsset<TextAsset>("assets/assetbundles/assetbundles/blueprints/scripts/ui/Menu.orv.bytes")!
+                .Bytes
         );
         Assert.Equal(
             [1, 2, 3],
@@ -109,14 +115,20 @@ public sealed class PackTests
             ["scripts/Start.orv.bytes", "scripts/ui/Menu.orv.bytes", "tables/items.bytes"]
         );
         Assert.Equal(
-            "print(\"hello\")\n",
-            File.ReadAllText(Path.Combine(game.Output, "blueprints/scripts/Start.orv.bytes"))
+            Chunk("Start.orv", "print(\"hello\")\n"),
+            File.ReadAllBytes(Path.Combine(game.Output, "blueprints/scripts/Start.orv.bytes"))
         );
         Assert.False(File.Exists(Path.Combine(game.Output, "game.json")));
-        // Packing again replaces the earlier output whole.
+        // Packing again replaces the earlier output whole. A script that does not compile is packed as written,
+        // so that the game reports its error where it loads it.
         File.Delete(Path.Combine(game.Game, "scripts/ui/Menu.orv"));
+        File.WriteAllText(Path.Combine(game.Game, "scripts/Broken.orv"), "function (\n");
         GamePacker.Pack(game.Game, game.Output, update: true);
         Assert.False(File.Exists(Path.Combine(game.Output, "blueprints/scripts/ui/Menu.orv.bytes")));
+        Assert.Equal(
+            "function (\n",
+            File.ReadAllText(Path.Combine(game.Output, "blueprints/scripts/Broken.orv.bytes"))
+        );
     }
 
     [Fact]
@@ -151,6 +163,9 @@ public sealed class PackTests
         );
         Assert.Equal(Color.Green, common.LoadAsset<Texture2D>("badge")!.GetPixel(3, 2));
     }
+
+    static byte[] Chunk(string name, string source) =>
+        Orvane.Serialize.Serializer.Serialize(name, source, null).ToArray();
 
     static void AssertListMatches(string folder, string[] names)
     {

@@ -397,6 +397,12 @@ public sealed class ResourcesTests
                     Art.Utf8("""{"shader": "Stage/SpriteGrey", "color": "#00FF00"}""")
                 ),
                 new("Common/Own.material.json", EntryKind.Material, Art.Utf8("""{"shader": "Stage/None"}""")),
+                // Only the engine's own art is drawn from SVG when loaded; a game's images are packed as pictures.
+                new(
+                    "Common/Mark.svg",
+                    EntryKind.Image,
+                    Art.Utf8("""<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"/>""")
+                ),
             ]
         );
         Resources.Mount(archive);
@@ -407,6 +413,10 @@ public sealed class ResourcesTests
             var error = Assert.Throws<ContentException>(() => Resources.Load("Common/Own"));
             Assert.Equal(("$.shader", "shader"), (error.Place, error.Field));
             Assert.Contains("no shader named \"Stage/None\"", error.Message);
+            Assert.Contains(
+                "not a PNG or JPEG",
+                Assert.Throws<ContentException>(() => Resources.Load("Common/Mark")).Message
+            );
         }
         finally
         {

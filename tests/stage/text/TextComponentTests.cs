@@ -22,9 +22,14 @@ public class TextComponentTests
 
         var frame = stage.Frame();
         var draws = frame.Passes[0].Draws;
-        var draw = Assert.Single(draws);
-        Assert.Same(GlyphAtlas.Shared.PageTexture(0), draw.Texture);
-        Assert.Equal((4 + 2) * 6, draw.IndexCount);
+        // One draw while the page in use has room for every glyph. Other tests fill the shared atlas too, so the
+        // glyphs may run onto a fresh page: then no two draws in a row sample the same page.
+        var atlas = GlyphAtlas.Shared;
+        var pages = Enumerable.Range(0, atlas.PageCount).Select(atlas.PageTexture).ToList();
+        Assert.All(draws, draw => Assert.Contains(draw.Texture, pages));
+        Assert.Equal((4 + 2) * 6, draws.Sum(draw => draw.IndexCount));
+        Assert.All(draws.Zip(draws.Skip(1)), pair => Assert.NotSame(pair.First.Texture, pair.Second.Texture));
+        Assert.InRange(draws.Count, 1, 3);
 
         // In world units: 20 pixels of font size at 0.05 a unit is about one unit tall, left edge at the origin.
         var bounds = first.Bounds;

@@ -19,6 +19,10 @@ public sealed partial class SoundManager
 
     static void Write(string key, string text)
     {
+        // Writing what is stored already changes nothing on disk, and a save waits for the disk: a game that
+        // applies its saved settings at every start would wait for nothing.
+        if (Preferences.HasKey(key) && Preferences.GetString(key, "") == text)
+            return;
         Preferences.SetString(key, text);
         Preferences.Save();
     }

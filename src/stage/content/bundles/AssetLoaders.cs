@@ -39,6 +39,8 @@ static class AssetLoaders
         {
             case EntryKind.Image:
                 var settings = SpriteSettings.FromMeta(label, entry.Meta);
+                if (bundle.DrawsSvgArt && SvgArt.IsSvg(entry.Name))
+                    bytes = SvgArt.ToPng(label, bytes);
                 var texture = ImageDecoder.DecodeTexture(label, bytes, name);
                 texture.Filter = settings.Filter;
                 texture.Wrap = settings.Wrap;

@@ -38,6 +38,12 @@ public sealed partial class ContentBundle : EngineObject
     /// <summary>The file errors name.</summary>
     public string File => m_Archive.File;
 
+    /// <summary>
+    /// Whether its image entries may hold SVG art, drawn when first loaded: only the engine's own built-in art,
+    /// whose drawing would otherwise cost every start the vector renderer's first use.
+    /// </summary>
+    internal bool DrawsSvgArt { get; private init; }
+
     public bool IsUnloaded { get; private set; }
 
     /// <summary>Lower case and forward slashes: the form bundle names are compared and cached in.</summary>
@@ -72,8 +78,8 @@ public sealed partial class ContentBundle : EngineObject
     }
 
     /// <summary>A bundle that no name finds and that unloading every bundle leaves alone: packaged resources.</summary>
-    internal static ContentBundle OpenUnlisted(BundleArchive archive) =>
-        new(NormaliseName(archive.BundleName), archive);
+    internal static ContentBundle OpenUnlisted(BundleArchive archive, bool drawsSvgArt = false) =>
+        new(NormaliseName(archive.BundleName), archive) { DrawsSvgArt = drawsSvgArt };
 
     static ContentBundle Register(string normal, BundleArchive archive)
     {
