@@ -11,10 +11,6 @@ public static class Program
     {
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
         Console.OutputEncoding = utf8;
-        // Before any content is read: game materials name these programs.
-        OpenGL.TerrainShaders.Register();
-        // Games' content may hold the client's own components and data assets.
-        Stage.ContentTypes.Register(typeof(CSFacade).Assembly);
         var root = new RootCommand("Orvane: runs script-driven games and their scripts.")
         {
             RunCommand.Create(),

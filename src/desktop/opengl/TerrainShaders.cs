@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stage;
 
 namespace Orvane.Desktop.OpenGL;
@@ -62,7 +63,9 @@ public static class TerrainShaders
         }
         """;
 
-    static readonly Lazy<bool> s_Registered = new(() =>
+    // When the program loads, before any content is read: game materials find these programs by name.
+    [ModuleInitializer]
+    internal static void Register()
     {
         var water = BuiltinShaders.Make(Water, WaterFragment);
         water.Defaults.SetColor("u_color", new Color(0.36f, 0.78f, 0.86f));
@@ -73,9 +76,5 @@ public static class TerrainShaders
         var foam = BuiltinShaders.Make(Foam, FoamFragment);
         foam.Defaults.SetFloat("u_time", 0f);
         Shader.Register(foam);
-        return true;
-    });
-
-    /// <summary>Makes both findable by name; later calls change nothing.</summary>
-    public static void Register() => _ = s_Registered.Value;
+    }
 }

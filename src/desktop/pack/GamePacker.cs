@@ -15,10 +15,6 @@ public sealed class GamePacker
 {
     readonly string m_Game;
 
-    // A game's content may hold the client's own components and data assets (map views, terrain layers, tables),
-    // and those are checked here before the client has run.
-    static GamePacker() => ContentTypes.Register(typeof(CSFacade).Assembly);
-
     GamePacker(string game) => m_Game = Path.GetFullPath(game);
 
     /// <summary>Writes the package, or with <paramref name="update"/> an update in the staging folders' layout.</summary>
@@ -26,8 +22,6 @@ public sealed class GamePacker
     {
         if (!Directory.Exists(game) || !GameFolder.IsGame(game))
             throw new NotAGameException(game + " is not a game folder: it has no " + GameFolder.StartScript);
-        // A game's templates may hold the client's components too, the console window's among them.
-        ContentTypes.Register(typeof(OrvaneConsoleWindow).Assembly);
         new GamePacker(game).Run(Path.GetFullPath(output), update);
     }
 

@@ -11,8 +11,6 @@ public sealed class TerrainShaderTests(GlContext context)
     [Fact]
     public void WaterMixesDeepToShallowByDepthAndFoamWashesWithinItsTexture()
     {
-        // What the program does before it reads any content.
-        TerrainShaders.Register();
         context.Run(gl =>
         {
             using var renderer = new GlRenderer(gl);
