@@ -15,6 +15,17 @@ public static partial class EngineUtil
 
     static RectTransform? RectOf(EngineObject? target) => ObjectOf(target)?.Transform as RectTransform;
 
+    static readonly AxisSetter<RectTransform> s_AnchoredPosition = new(
+        r => r.AnchoredPosition3D,
+        (r, v) => r.AnchoredPosition3D = v
+    );
+
+    // The size has two axes; its z is carried as 0 and dropped.
+    static readonly AxisSetter<RectTransform> s_SizeDelta = new(
+        r => new Vector3(r.SizeDelta, 0),
+        (r, v) => r.SizeDelta = new Vector2(v.X, v.Y)
+    );
+
     /// <summary>Sets x and y of the anchored position; z stays.</summary>
     public static void SetAnchoredPosition(EngineObject? target, float x, float y) =>
         SetAnchoredPosition(target, new Vector2(x, y));
@@ -34,23 +45,14 @@ public static partial class EngineUtil
             rect.AnchoredPosition3D = position;
     }
 
-    public static void SetAnchoredPositionX(EngineObject? target, float x)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = rect.AnchoredPosition3D with { X = x };
-    }
+    public static void SetAnchoredPositionX(EngineObject? target, float x) =>
+        s_AnchoredPosition.SetAxis(RectOf(target), 0, x);
 
-    public static void SetAnchoredPositionY(EngineObject? target, float y)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = rect.AnchoredPosition3D with { Y = y };
-    }
+    public static void SetAnchoredPositionY(EngineObject? target, float y) =>
+        s_AnchoredPosition.SetAxis(RectOf(target), 1, y);
 
-    public static void SetAnchoredPositionZ(EngineObject? target, float z)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = rect.AnchoredPosition3D with { Z = z };
-    }
+    public static void SetAnchoredPositionZ(EngineObject? target, float z) =>
+        s_AnchoredPosition.SetAxis(RectOf(target), 2, z);
 
     /// <summary>All three coordinates of the anchored position.</summary>
     public static Vector3 GetAnchoredPosition(EngineObject? target) =>
@@ -70,17 +72,9 @@ public static partial class EngineUtil
             rect.SizeDelta = size;
     }
 
-    public static void SetSizeDeltaX(EngineObject? target, float x)
-    {
-        if (RectOf(target) is { } rect)
-            rect.SizeDelta = rect.SizeDelta with { X = x };
-    }
+    public static void SetSizeDeltaX(EngineObject? target, float x) => s_SizeDelta.SetAxis(RectOf(target), 0, x);
 
-    public static void SetSizeDeltaY(EngineObject? target, float y)
-    {
-        if (RectOf(target) is { } rect)
-            rect.SizeDelta = rect.SizeDelta with { Y = y };
-    }
+    public static void SetSizeDeltaY(EngineObject? target, float y) => s_SizeDelta.SetAxis(RectOf(target), 1, y);
 
     public static Vector2 GetSizeDelta(EngineObject? target) => RectOf(target)?.SizeDelta ?? Vector2.Zero;
 

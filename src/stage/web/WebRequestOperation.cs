@@ -121,11 +121,7 @@ public sealed class WebRequestOperation : AsyncOperation
             return Failed("not an http or https URL: " + m_Request.Url);
         try
         {
-            using var message = new HttpRequestMessage(new HttpMethod(m_Request.Method), uri);
-            message.Content = BuildContent(message);
-            using var response = await WebTransport
-                .Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
-                .ConfigureAwait(false);
+            using var response = await SendAsync(uri, token).ConfigureAwait(false);
             m_HasAnswer = true;
             var status = (long)response.StatusCode;
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -157,6 +153,41 @@ public sealed class WebRequestOperation : AsyncOperation
             return Failed(Describe(error));
         }
     }
+
+    /// <summary>
+    /// Sends the request and waits for the answer's headers. A server may close a kept connection just as a request
+    /// goes out on it, and the shared pool sends the request again only when it can tell the connection was an old
+    /// one; so a GET or HEAD whose connection ended before a byte of its answer is sent once more, on a connection
+    /// of its own. Nothing of it had been read or written then, and asking twice changes nothing on the server.
+    /// </summary>
+    async Task<HttpResponseMessage> SendAsync(Uri uri, CancellationToken token)
+    {
+        try
+        {
+            return await SendOnceAsync(WebTransport.Client, uri, token).ConfigureAwait(false);
+        }
+        catch (HttpRequestException error) when (!token.IsCancellationRequested && MaySendAgain(error))
+        {
+            return await SendOnceAsync(WebTransport.Fresh, uri, token).ConfigureAwait(false);
+        }
+    }
+
+    async Task<HttpResponseMessage> SendOnceAsync(HttpClient client, Uri uri, CancellationToken token)
+    {
+        using var message = new HttpRequestMessage(new HttpMethod(m_Request.Method), uri);
+        message.Content = BuildContent(message);
+        if (client == WebTransport.Fresh)
+            message.Headers.ConnectionClose = true;
+        return await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+    }
+
+    /// <summary>A GET or HEAD whose connection closed or broke before the answer began.</summary>
+    bool MaySendAgain(HttpRequestException error) =>
+        m_Request.Method is "GET" or "HEAD"
+        && (
+            error.HttpRequestError == HttpRequestError.ResponseEnded
+            || (error.HttpRequestError == HttpRequestError.Unknown && error.InnerException is IOException)
+        );
 
     async Task<WebResponse> DownloadToFileAsync(
         Stream body,

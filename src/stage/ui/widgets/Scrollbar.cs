@@ -110,9 +110,9 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         }
     }
 
-    int Axis => m_Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    int Axis => m_Direction.Axis();
 
-    bool Reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    bool Reversed => m_Direction.Reversed();
 
     float StepSize => m_NumberOfSteps > 1 ? 1f / (m_NumberOfSteps - 1) : 0.1f;
 
@@ -242,22 +242,14 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
             base.OnMove(eventData);
             return;
         }
-        var horizontal = Axis == 0;
-        var sign = eventData.MoveDir switch
-        {
-            MoveDirection.Right when horizontal => 1,
-            MoveDirection.Left when horizontal => -1,
-            MoveDirection.Up when !horizontal => 1,
-            MoveDirection.Down when !horizontal => -1,
-            _ => 0,
-        };
+        var sign = m_Direction.Step(eventData.MoveDir);
         if (sign == 0)
         {
             base.OnMove(eventData);
             return;
         }
         eventData.Use();
-        Value += (Reversed ? -sign : sign) * StepSize;
+        Value += sign * StepSize;
     }
 
     protected override void OnStateChanged(SelectionState state) =>

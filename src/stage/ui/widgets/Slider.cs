@@ -149,9 +149,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
-    int Axis => m_Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    int Axis => m_Direction.Axis();
 
-    bool Reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    bool Reversed => m_Direction.Reversed();
 
     static float Finite(float value, string name) =>
         float.IsFinite(value)
@@ -257,22 +257,14 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             return;
         }
         var step = m_WholeNumbers ? 1 : (m_MaxValue - m_MinValue) * 0.1f;
-        var horizontal = Axis == 0;
-        var sign = eventData.MoveDir switch
-        {
-            MoveDirection.Right when horizontal => 1,
-            MoveDirection.Left when horizontal => -1,
-            MoveDirection.Up when !horizontal => 1,
-            MoveDirection.Down when !horizontal => -1,
-            _ => 0,
-        };
+        var sign = m_Direction.Step(eventData.MoveDir);
         if (sign == 0)
         {
             base.OnMove(eventData);
             return;
         }
         eventData.Use();
-        Set(Value + (Reversed ? -sign : sign) * step, true);
+        Set(Value + sign * step, true);
     }
 
     protected override void OnStateChanged(SelectionState state) =>
