@@ -2,20 +2,16 @@ namespace Stage;
 
 /// <summary>
 /// What a slider and a scroll bar share: a handle that slides along the axis of a <see cref="SliderDirection"/>,
-/// a colour block that tints the target graphic by the selection state, dragging by the left button from the
+/// dragging by the left button from the
 /// first pixel the pointer moves, and the arrow keys of the axis, which move the value a step each.
 /// </summary>
-public abstract class SlidingSelectable : Selectable, IDragHandler, IInitializePotentialDragHandler
+public abstract class SlidingSelectable : TintedSelectable, IDragHandler, IInitializePotentialDragHandler
 {
     [Serialized]
     RectTransform? m_HandleRect;
 
     [Serialized]
     SliderDirection m_Direction;
-
-    [Serialized]
-    ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
-    readonly ColorBlockTint m_Tint = new();
 
     public RectTransform? HandleRect
     {
@@ -36,17 +32,6 @@ public abstract class SlidingSelectable : Selectable, IDragHandler, IInitializeP
         {
             m_Direction = value;
             UpdateVisuals();
-        }
-    }
-
-    public ColorBlock Colors
-    {
-        get => m_Colors;
-        set
-        {
-            m_Colors = value;
-            if (IsActiveAndEnabled)
-                m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
         }
     }
 
@@ -95,21 +80,9 @@ public abstract class SlidingSelectable : Selectable, IDragHandler, IInitializeP
         Step(Reversed ? -sign : sign);
     }
 
-    protected override void OnStateChanged(SelectionState state) =>
-        m_Tint.Show(TargetGraphic, m_Colors, state, instant: !IsActiveAndEnabled);
-
     protected internal override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();
-        m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
     }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        m_Tint.Finish();
-    }
-
-    protected internal override void Update() => m_Tint.Step(Time.UnscaledDeltaTime);
 }
