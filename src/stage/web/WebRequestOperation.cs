@@ -155,10 +155,10 @@ public sealed class WebRequestOperation : AsyncOperation
     }
 
     /// <summary>
-    /// Sends the request and waits for the answer's headers. A server may close a kept connection just as a request
-    /// goes out on it, and the shared pool sends the request again only when it can tell the connection was an old
-    /// one; so a GET or HEAD whose connection ended before a byte of its answer is sent once more, on a connection
-    /// of its own. Nothing of it had been read or written then, and asking twice changes nothing on the server.
+    /// Sends the request and waits for the head of its answer. A server may close a kept connection just as a
+    /// request goes out on it, and the pool sends such a request again only in some of those cases; so a GET or HEAD
+    /// whose connection ended before the head of its answer came whole is sent once more, on a connection of its own.
+    /// Nothing of the answer had reached the request then, and asking twice changes nothing on the server.
     /// </summary>
     async Task<HttpResponseMessage> SendAsync(Uri uri, CancellationToken token)
     {
@@ -181,7 +181,7 @@ public sealed class WebRequestOperation : AsyncOperation
         return await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
     }
 
-    /// <summary>A GET or HEAD whose connection closed or broke before the answer began.</summary>
+    /// <summary>A GET or HEAD whose connection closed or broke before the head of its answer came whole.</summary>
     bool MaySendAgain(HttpRequestException error) =>
         m_Request.Method is "GET" or "HEAD"
         && (

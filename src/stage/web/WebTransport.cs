@@ -10,7 +10,7 @@ internal static class WebTransport
     internal static readonly HttpClient Client = Make();
 
     /// <summary>
-    /// For a request sent once more after its connection ended before a byte of the answer: the request asks the
+    /// For a request sent once more after its connection ended before the head of its answer: the request asks the
     /// server to close the connection after answering, so this pool never holds a kept connection that could be
     /// dropped under the next one.
     /// </summary>
