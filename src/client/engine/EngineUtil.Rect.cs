@@ -30,20 +30,14 @@ public static partial class EngineUtil
     public static void SetAnchoredPosition(EngineObject? target, float x, float y) =>
         SetAnchoredPosition(target, new Vector2(x, y));
 
-    public static void SetAnchoredPosition(EngineObject? target, Vector2 position)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition = position;
-    }
+    public static void SetAnchoredPosition(EngineObject? target, Vector2 position) =>
+        RectOf(target)?.AnchoredPosition = position;
 
     public static void SetAnchoredPosition(EngineObject? target, float x, float y, float z) =>
         SetAnchoredPosition(target, new Vector3(x, y, z));
 
-    public static void SetAnchoredPosition(EngineObject? target, Vector3 position)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = position;
-    }
+    public static void SetAnchoredPosition(EngineObject? target, Vector3 position) =>
+        RectOf(target)?.AnchoredPosition3D = position;
 
     public static void SetAnchoredPositionX(EngineObject? target, float x) =>
         s_AnchoredPosition.SetAxis(RectOf(target), 0, x);
@@ -66,11 +60,7 @@ public static partial class EngineUtil
 
     public static void SetSizeDelta(EngineObject? target, float x, float y) => SetSizeDelta(target, new Vector2(x, y));
 
-    public static void SetSizeDelta(EngineObject? target, Vector2 size)
-    {
-        if (RectOf(target) is { } rect)
-            rect.SizeDelta = size;
-    }
+    public static void SetSizeDelta(EngineObject? target, Vector2 size) => RectOf(target)?.SizeDelta = size;
 
     public static void SetSizeDeltaX(EngineObject? target, float x) => s_SizeDelta.SetAxis(RectOf(target), 0, x);
 
@@ -82,35 +72,15 @@ public static partial class EngineUtil
 
     public static float GetSizeDeltaY(EngineObject? target) => GetSizeDelta(target).Y;
 
-    public static void SetAnchorMin(EngineObject? target, Vector2 anchor)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchorMin = anchor;
-    }
+    public static void SetAnchorMin(EngineObject? target, Vector2 anchor) => RectOf(target)?.AnchorMin = anchor;
 
-    public static void SetAnchorMax(EngineObject? target, Vector2 anchor)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchorMax = anchor;
-    }
+    public static void SetAnchorMax(EngineObject? target, Vector2 anchor) => RectOf(target)?.AnchorMax = anchor;
 
-    public static void SetOffsetMin(EngineObject? target, Vector2 offset)
-    {
-        if (RectOf(target) is { } rect)
-            rect.OffsetMin = offset;
-    }
+    public static void SetOffsetMin(EngineObject? target, Vector2 offset) => RectOf(target)?.OffsetMin = offset;
 
-    public static void SetOffsetMax(EngineObject? target, Vector2 offset)
-    {
-        if (RectOf(target) is { } rect)
-            rect.OffsetMax = offset;
-    }
+    public static void SetOffsetMax(EngineObject? target, Vector2 offset) => RectOf(target)?.OffsetMax = offset;
 
-    public static void SetPivot(EngineObject? target, Vector2 pivot)
-    {
-        if (RectOf(target) is { } rect)
-            rect.Pivot = pivot;
-    }
+    public static void SetPivot(EngineObject? target, Vector2 pivot) => RectOf(target)?.Pivot = pivot;
 
     /// <summary>Sets the graphic's width, keeping its height.</summary>
     public static void SetWidth(Graphic? graphic, float width)

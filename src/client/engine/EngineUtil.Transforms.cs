@@ -15,11 +15,7 @@ public static partial class EngineUtil
     public static void SetPosition(EngineObject? target, float x, float y, float z) =>
         SetPosition(target, new Vector3(x, y, z));
 
-    public static void SetPosition(EngineObject? target, Vector3 position)
-    {
-        if (GetTransform(target) is { } t)
-            t.Position = position;
-    }
+    public static void SetPosition(EngineObject? target, Vector3 position) => GetTransform(target)?.Position = position;
 
     public static void SetPositionX(EngineObject? target, float x) => s_Position.SetAxis(GetTransform(target), 0, x);
 
@@ -38,11 +34,8 @@ public static partial class EngineUtil
     public static void SetLocalPosition(EngineObject? target, float x, float y, float z) =>
         SetLocalPosition(target, new Vector3(x, y, z));
 
-    public static void SetLocalPosition(EngineObject? target, Vector3 position)
-    {
-        if (GetTransform(target) is { } t)
-            t.LocalPosition = position;
-    }
+    public static void SetLocalPosition(EngineObject? target, Vector3 position) =>
+        GetTransform(target)?.LocalPosition = position;
 
     public static void SetLocalPositionX(EngineObject? target, float x) =>
         s_LocalPosition.SetAxis(GetTransform(target), 0, x);
@@ -67,11 +60,7 @@ public static partial class EngineUtil
     public static void SetLocalScale(EngineObject? target, float x, float y, float z) =>
         SetLocalScale(target, new Vector3(x, y, z));
 
-    public static void SetLocalScale(EngineObject? target, Vector3 scale)
-    {
-        if (GetTransform(target) is { } t)
-            t.LocalScale = scale;
-    }
+    public static void SetLocalScale(EngineObject? target, Vector3 scale) => GetTransform(target)?.LocalScale = scale;
 
     public static void SetLocalScaleX(EngineObject? target, float x) =>
         s_LocalScale.SetAxis(GetTransform(target), 0, x);
@@ -93,11 +82,8 @@ public static partial class EngineUtil
     public static void SetLocalEulerAngles(EngineObject? target, float x, float y, float z) =>
         SetLocalEulerAngles(target, new Vector3(x, y, z));
 
-    public static void SetLocalEulerAngles(EngineObject? target, Vector3 angles)
-    {
-        if (GetTransform(target) is { } t)
-            t.LocalEulerAngles = angles;
-    }
+    public static void SetLocalEulerAngles(EngineObject? target, Vector3 angles) =>
+        GetTransform(target)?.LocalEulerAngles = angles;
 
     public static void SetLocalEulerAnglesX(EngineObject? target, float x) =>
         s_LocalEulerAngles.SetAxis(GetTransform(target), 0, x);
