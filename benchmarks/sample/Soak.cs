@@ -166,8 +166,10 @@ static class Soak
     }
 
     /// <summary>
-    /// A gauge levels off when its last quarter grows by at most a quarter of what its first quarter grew, beyond
-    /// a slack of 1 MB for memory and 2 for the counts (a request or a routine may be under way at a reading).
+    /// A gauge levels off when the lowest reading of its last quarter is above the lowest of the quarter before by at
+    /// most a quarter of what the second quarter's lowest rose over the first's, beyond a slack of 1 MB for managed
+    /// memory, 8 MB for resident memory and 2 for the counts. A leak lifts the lowest readings; a download under way,
+    /// a kept connection or a burst of effects at a reading only adds a passing peak.
     /// </summary>
     static bool Levels(TextWriter report, List<Reading> readings)
     {
@@ -176,32 +178,28 @@ static class Soak
             Fail(report, "too few readings to judge the gauges (run more frames)");
             return false;
         }
-        var quarter = readings.Count / 4;
         var ok = true;
-        ok &= Judge(report, "managed memory (bytes)", readings, r => r.ManagedBytes, quarter, 1 << 20);
-        ok &= Judge(report, "resident memory (bytes)", readings, r => r.ResidentBytes, quarter, 8 << 20);
-        ok &= Judge(report, "scene objects", readings, r => r.Objects, quarter, 2);
-        ok &= Judge(report, "live textures", readings, r => r.Textures, quarter, 2);
-        ok &= Judge(report, "open sockets", readings, r => r.Sockets, quarter, 2);
-        ok &= Judge(report, "threads", readings, r => r.Threads, quarter, 2);
+        ok &= Judge(report, "managed memory (bytes)", readings, r => r.ManagedBytes, 1 << 20);
+        ok &= Judge(report, "resident memory (bytes)", readings, r => r.ResidentBytes, 8 << 20);
+        ok &= Judge(report, "scene objects", readings, r => r.Objects, 2);
+        ok &= Judge(report, "live textures", readings, r => r.Textures, 2);
+        ok &= Judge(report, "open sockets", readings, r => r.Sockets, 2);
+        ok &= Judge(report, "threads", readings, r => r.Threads, 2);
         return ok;
     }
 
-    static bool Judge(
-        TextWriter report,
-        string name,
-        List<Reading> readings,
-        Func<Reading, long> value,
-        int quarter,
-        long slack
-    )
+    static bool Judge(TextWriter report, string name, List<Reading> readings, Func<Reading, long> value, long slack)
     {
-        var first = value(readings[quarter]) - value(readings[0]);
-        var last = value(readings[^1]) - value(readings[^(quarter + 1)]);
+        var quarter = readings.Count / 4;
+        // The last quarter takes the readings that a count not divisible by four leaves over.
+        long Lowest(int index) => readings.Skip(index * quarter).Take(index == 3 ? readings.Count : quarter).Min(value);
+        var first = Lowest(1) - Lowest(0);
+        var last = Lowest(3) - Lowest(2);
         var levels = last <= Math.Max(first, 0) / 4 + slack;
         report.WriteLine(
             $"{name}: {value(readings[0]):N0} at the first reading, {value(readings.MaxBy(value)):N0} at most, "
-                + $"{value(readings[^1]):N0} at the last; first quarter {first:+#,0;-#,0;0}, last quarter {last:+#,0;-#,0;0}: "
+                + $"{value(readings[^1]):N0} at the last; lowest by quarter {Lowest(0):N0}, {Lowest(1):N0}, {Lowest(2):N0}, "
+                + $"{Lowest(3):N0}: "
                 + (levels ? "levels off" : "GROWS")
         );
         return levels;

@@ -46,8 +46,6 @@ sealed class UpdateServer : IDisposable
                 return;
             }
             using var response = context.Response;
-            // A kept connection that the listener drops between two requests fails the next request sent on it.
-            response.KeepAlive = false;
             var relative = Uri.UnescapeDataString(context.Request.Url!.AbsolutePath.TrimStart('/'));
             var file = Path.GetFullPath(Path.Combine(m_Root, relative));
             if (!file.StartsWith(m_Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Orvane.Desktop.OpenGL;
 using Orvane.Desktop.Platform;
-using SkiaSharp;
 using Stage;
 using static Orvane.Benchmarks.Stage.Timing;
 
@@ -33,8 +32,7 @@ static class GlBenchmark
         );
         var platform = new TimedPlatform(headless);
         var renderer = (TimedRenderer)headless.Renderer;
-        var engine = new Engine(platform);
-        RenderSystem.Install(engine);
+        var engine = Scenes.Engine(platform);
         var scene = new MovingSprites(5000);
         Console.WriteLine(
             $"OpenGL: {headless.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer)}, {headless.ScreenWidth}x{headless.ScreenHeight}; "
@@ -58,7 +56,7 @@ static class GlBenchmark
         );
         var draws = renderer.DrawCalls;
         if (screenshot is not null)
-            Save(renderer, headless.ScreenWidth, headless.ScreenHeight, screenshot);
+            Scenes.SaveFrame(engine, screenshot, "the moving sprites");
 
         var bareFrame = BareFrame(scene.Sprite.Texture);
         var bare = Split(
@@ -93,8 +91,7 @@ static class GlBenchmark
             realtime: true
         );
         var platform = new TimedPlatform(headless);
-        var engine = new Engine(platform);
-        RenderSystem.Install(engine);
+        var engine = Scenes.Engine(platform);
         var scene = new MovingSprites(5000);
         var bareFrame = BareFrame(scene.Sprite.Texture);
         double Rate(Action frame)
@@ -199,21 +196,6 @@ static class GlBenchmark
         );
         frame.Passes.Add(pass);
         return frame;
-    }
-
-    static void Save(IRenderer renderer, int width, int height, string path)
-    {
-        var rgba = new byte[width * height * 4];
-        renderer.ReadPixels(null, new RectInt(0, 0, width, height), rgba);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var pixels = bitmap.GetPixelSpan();
-        var row = width * 4;
-        // The screen's rows come bottom up; an image's top down.
-        for (var y = 0; y < height; y++)
-            rgba.AsSpan((height - 1 - y) * row, row).CopyTo(pixels.Slice(y * bitmap.RowBytes, row));
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
-        Console.WriteLine("saved the last frame of the moving sprites to " + path);
     }
 }
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Orvane.Desktop.OpenGL;
-using Orvane.Desktop.Platform;
-using SkiaSharp;
 using Stage;
 using Stage.Tests.Models;
 using static Orvane.Benchmarks.Stage.Timing;
@@ -39,8 +36,7 @@ static class ModelBenchmark
 
     static double Measure(Model model, int count, bool animated, bool outOfView, out long allocated)
     {
-        using var engine = new Engine(new SteppingPlatform());
-        RenderSystem.Install(engine);
+        using var engine = Scenes.Engine(new SteppingPlatform());
         var camera = Scenes.Camera();
         camera.OrthographicSize = 12;
         Sun();
@@ -67,9 +63,8 @@ static class ModelBenchmark
 
     static void Screenshot(Model model, string path)
     {
-        using var headless = new HeadlessPlatform(480, 360, gl => new GlRenderer(gl));
-        using var engine = new Engine(headless);
-        RenderSystem.Install(engine);
+        using var headless = Scenes.OffScreen(480, 360);
+        using var engine = Scenes.Engine(headless);
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.Transform.Position = new Vector3(0, 1.6f, -7);
@@ -87,18 +82,6 @@ static class ModelBenchmark
             animation.NormalizedTime = (i + 1) / 4f * (i == 2 ? 2 : 1);
             animation.Sample();
         }
-        engine.RunFrame();
-        var width = headless.ScreenWidth;
-        var height = headless.ScreenHeight;
-        var rgba = new byte[width * height * 4];
-        headless.Renderer.ReadPixels(null, new RectInt(0, 0, width, height), rgba);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var pixels = bitmap.GetPixelSpan();
-        var row = width * 4;
-        for (var y = 0; y < height; y++)
-            rgba.AsSpan((height - 1 - y) * row, row).CopyTo(pixels.Slice(y * bitmap.RowBytes, row));
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
-        Console.WriteLine("saved a frame of three bending columns to " + path);
+        Scenes.SaveFrame(engine, path, "three bending columns");
     }
 }

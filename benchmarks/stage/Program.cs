@@ -54,8 +54,7 @@ Console.WriteLine("stage benchmarks: median of " + Batches + " batches of " + Fr
 // 5,000 moving sprites of one texture against a bare loop that hands the renderer one draw.
 {
     var platform = new NullPlatform();
-    var engine = new Engine(platform);
-    RenderSystem.Install(engine);
+    var engine = Scenes.Engine(platform);
     var scene = new MovingSprites(5000);
     var moving = Measure(
         () =>
@@ -85,8 +84,7 @@ foreach (var kind in new[] { "plain objects", "off-screen sprites" })
     var counts = new[] { 10_000, 100_000 };
     for (var n = 0; n < 2; n++)
     {
-        var engine = new Engine(new NullPlatform());
-        RenderSystem.Install(engine);
+        var engine = Scenes.Engine(new NullPlatform());
         Scenes.Camera();
         var sprite = Scenes.Sprite();
         for (var i = 0; i < counts[n]; i++)

@@ -1,12 +1,42 @@
 using System.Numerics;
+using Orvane.Desktop.Commands;
+using Orvane.Desktop.OpenGL;
+using Orvane.Desktop.Platform;
 using Stage;
 
 namespace Orvane.Benchmarks.Stage;
 
+/// <summary>What the stage benchmarks set up alike: the engine, the camera, a canvas, a sprite and the screenshots.</summary>
 static class Scenes
 {
     public const int Width = 1334;
     public const int Height = 750;
+
+    /// <summary>An engine on the platform with the render system installed.</summary>
+    public static Engine Engine(IPlatform platform)
+    {
+        var engine = new Engine(platform);
+        RenderSystem.Install(engine);
+        return engine;
+    }
+
+    /// <summary>The off-screen OpenGL platform that the screenshots are drawn on.</summary>
+    public static HeadlessPlatform OffScreen(int width, int height) => new(width, height, gl => new GlRenderer(gl));
+
+    /// <summary>Runs one frame, saves it as a PNG and says what it shows.</summary>
+    public static void SaveFrame(Engine engine, string path, string what)
+    {
+        var capture = new FrameCapture(1);
+        engine.AddSystem(capture);
+        engine.RunFrame();
+        engine.RemoveSystem(capture);
+        if (capture.Save(path))
+            Console.WriteLine("saved a frame of " + what + " to " + path);
+    }
+
+    /// <summary>An overlay canvas at the scene's root.</summary>
+    public static Canvas Canvas() =>
+        new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
 
     /// <summary>An orthographic camera that shows 15 units from bottom to top: 50 pixels a unit at 750 high.</summary>
     public static Camera Camera()

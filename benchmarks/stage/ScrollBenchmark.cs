@@ -51,9 +51,8 @@ static class ScrollBenchmark
 
     static double Measure(int records, int startIndex, out long allocated, out int shown)
     {
-        var engine = new Engine(new NullPlatform());
-        RenderSystem.Install(engine);
-        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        var engine = Scenes.Engine(new NullPlatform());
+        var canvas = Scenes.Canvas();
         var view = new SceneObject("list", typeof(RectTransform), typeof(Image), typeof(ScrollRect), typeof(Mask));
         var viewRect = (RectTransform)view.Transform;
         viewRect.SetParent(canvas.Transform, false);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Orvane.Desktop.OpenGL;
-using Orvane.Desktop.Platform;
 using SkiaSharp;
 using Stage;
 using static Orvane.Benchmarks.Stage.Timing;
@@ -57,7 +55,7 @@ static class SkeletonBenchmark
         bool byAnimator = false
     )
     {
-        using var engine = new Engine(new SteppingPlatform());
+        using var engine = Scenes.Engine(new SteppingPlatform());
         var system = RenderSystem.Install(engine);
         var camera = Scenes.Camera();
         camera.OrthographicSize = 12;
@@ -88,9 +86,8 @@ static class SkeletonBenchmark
     /// <summary>The same chains as graphics of one overlay canvas, which builds its batch again whenever one moves.</summary>
     static double MeasureGraphics(int count, bool frozen, out long allocated, out int draws)
     {
-        using var engine = new Engine(new SteppingPlatform());
-        RenderSystem.Install(engine);
-        var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
+        using var engine = Scenes.Engine(new SteppingPlatform());
+        var canvas = Scenes.Canvas();
         var data = Chain(Atlas(out _));
         for (var i = 0; i < count; i++)
         {
@@ -226,13 +223,12 @@ static class SkeletonBenchmark
     /// </summary>
     static void GraphicScreenshot(string path)
     {
-        using var headless = new HeadlessPlatform(480, 360, gl => new GlRenderer(gl));
-        using var engine = new Engine(headless);
-        RenderSystem.Install(engine);
+        using var headless = Scenes.OffScreen(480, 360);
+        using var engine = Scenes.Engine(headless);
         Scenes.Camera();
         var sprites = Atlas(out _);
         var data = SkeletonFigure.Data(sprites[0], sprites[1], sprites[2]);
-        var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
+        var canvas = Scenes.Canvas();
         T Add<T>(Transform parent, string name, Vector2 position, Vector2 size)
             where T : Component
         {
@@ -258,31 +254,13 @@ static class SkeletonBenchmark
             figure.Update(figure == inside ? 0.25f : 0.75f);
         }
         beside.Color = new Color(1, 0.85f, 0.6f);
-        engine.RunFrame();
-        Save(headless, path);
-        Console.WriteLine("saved a frame of two walking figures on a canvas, one masked, to " + path);
-    }
-
-    static void Save(HeadlessPlatform headless, string path)
-    {
-        var width = headless.ScreenWidth;
-        var height = headless.ScreenHeight;
-        var rgba = new byte[width * height * 4];
-        headless.Renderer.ReadPixels(null, new RectInt(0, 0, width, height), rgba);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var pixels = bitmap.GetPixelSpan();
-        var row = width * 4;
-        for (var y = 0; y < height; y++)
-            rgba.AsSpan((height - 1 - y) * row, row).CopyTo(pixels.Slice(y * bitmap.RowBytes, row));
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        Scenes.SaveFrame(engine, path, "two walking figures on a canvas, the left one masked by its panel");
     }
 
     static void Screenshot(string path)
     {
-        using var headless = new HeadlessPlatform(480, 360, gl => new GlRenderer(gl));
-        using var engine = new Engine(headless);
-        RenderSystem.Install(engine);
+        using var headless = Scenes.OffScreen(480, 360);
+        using var engine = Scenes.Engine(headless);
         var camera = Scenes.Camera();
         camera.OrthographicSize = 1.8f;
         camera.Transform.Position = new Vector3(0.3f, 0.5f, -10);
@@ -299,18 +277,6 @@ static class SkeletonBenchmark
                 figure.Color = new Color(1, 0.85f, 0.6f);
             figure.Update(i == 0 ? 0.25f : 0.75f);
         }
-        engine.RunFrame();
-        var width = headless.ScreenWidth;
-        var height = headless.ScreenHeight;
-        var rgba = new byte[width * height * 4];
-        headless.Renderer.ReadPixels(null, new RectInt(0, 0, width, height), rgba);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var pixels = bitmap.GetPixelSpan();
-        var row = width * 4;
-        for (var y = 0; y < height; y++)
-            rgba.AsSpan((height - 1 - y) * row, row).CopyTo(pixels.Slice(y * bitmap.RowBytes, row));
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
-        Console.WriteLine("saved a frame of two walking figures to " + path);
+        Scenes.SaveFrame(engine, path, "two walking figures");
     }
 }

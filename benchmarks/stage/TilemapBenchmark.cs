@@ -1,6 +1,4 @@
 using System.Numerics;
-using Orvane.Desktop.OpenGL;
-using Orvane.Desktop.Platform;
 using SkiaSharp;
 using Stage;
 using static Orvane.Benchmarks.Stage.Timing;
@@ -38,9 +36,7 @@ static class TilemapBenchmark
 
     static double Measure(int side, float viewSize, out int quads, out long allocated)
     {
-        var platform = new NullPlatform();
-        using var engine = new Engine(platform);
-        RenderSystem.Install(engine);
+        using var engine = Scenes.Engine(new NullPlatform());
         var camera = Scenes.Camera();
         camera.OrthographicSize = viewSize;
         var tiles = DiamondTiles();
@@ -130,9 +126,8 @@ static class TilemapBenchmark
 
     static void Screenshot(string path)
     {
-        using var headless = new HeadlessPlatform(640, 360, gl => new GlRenderer(gl));
-        using var engine = new Engine(headless);
-        RenderSystem.Install(engine);
+        using var headless = Scenes.OffScreen(640, 360);
+        using var engine = Scenes.Engine(headless);
         var camera = Scenes.Camera();
         camera.OrthographicSize = 3.4f;
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -151,18 +146,6 @@ static class TilemapBenchmark
         map.SetTile(new Vector3Int(5, 5), null);
         map.SetTile(new Vector3Int(-6, 5), null);
         map.SetColor(new Vector3Int(0, 3), new Color(1, 0.5f, 0.5f));
-        engine.RunFrame();
-        var width = headless.ScreenWidth;
-        var height = headless.ScreenHeight;
-        var rgba = new byte[width * height * 4];
-        headless.Renderer.ReadPixels(null, new RectInt(0, 0, width, height), rgba);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var pixels = bitmap.GetPixelSpan();
-        var row = width * 4;
-        for (var y = 0; y < height; y++)
-            rgba.AsSpan((height - 1 - y) * row, row).CopyTo(pixels.Slice(y * bitmap.RowBytes, row));
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
-        Console.WriteLine("saved a frame of a 12x12 isometric tilemap to " + path);
+        Scenes.SaveFrame(engine, path, "a 12x12 isometric tilemap");
     }
 }

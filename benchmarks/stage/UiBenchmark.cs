@@ -17,9 +17,8 @@ static class UiBenchmark
     {
         Console.WriteLine("UI screen: median of " + Batches + " batches of " + FramesPerBatch + " frames");
         var platform = new NullPlatform();
-        var engine = new Engine(platform);
-        RenderSystem.Install(engine);
-        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
+        var engine = Scenes.Engine(platform);
+        var canvas = Scenes.Canvas();
         var graphics = new List<Graphic>();
         var labels = new List<Text>();
         for (var i = 0; i < Cells; i++)

@@ -15,42 +15,38 @@ public static partial class EngineUtil
 
     static RectTransform? RectOf(EngineObject? target) => ObjectOf(target)?.Transform as RectTransform;
 
+    static readonly AxisSetter<RectTransform> s_AnchoredPosition = new(
+        r => r.AnchoredPosition3D,
+        (r, v) => r.AnchoredPosition3D = v
+    );
+
+    // The size has two axes; its z is carried as 0 and dropped.
+    static readonly AxisSetter<RectTransform> s_SizeDelta = new(
+        r => new Vector3(r.SizeDelta, 0),
+        (r, v) => r.SizeDelta = new Vector2(v.X, v.Y)
+    );
+
     /// <summary>Sets x and y of the anchored position; z stays.</summary>
     public static void SetAnchoredPosition(EngineObject? target, float x, float y) =>
         SetAnchoredPosition(target, new Vector2(x, y));
 
-    public static void SetAnchoredPosition(EngineObject? target, Vector2 position)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition = position;
-    }
+    public static void SetAnchoredPosition(EngineObject? target, Vector2 position) =>
+        RectOf(target)?.AnchoredPosition = position;
 
     public static void SetAnchoredPosition(EngineObject? target, float x, float y, float z) =>
         SetAnchoredPosition(target, new Vector3(x, y, z));
 
-    public static void SetAnchoredPosition(EngineObject? target, Vector3 position)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = position;
-    }
+    public static void SetAnchoredPosition(EngineObject? target, Vector3 position) =>
+        RectOf(target)?.AnchoredPosition3D = position;
 
-    public static void SetAnchoredPositionX(EngineObject? target, float x)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = rect.AnchoredPosition3D with { X = x };
-    }
+    public static void SetAnchoredPositionX(EngineObject? target, float x) =>
+        s_AnchoredPosition.SetAxis(RectOf(target), 0, x);
 
-    public static void SetAnchoredPositionY(EngineObject? target, float y)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = rect.AnchoredPosition3D with { Y = y };
-    }
+    public static void SetAnchoredPositionY(EngineObject? target, float y) =>
+        s_AnchoredPosition.SetAxis(RectOf(target), 1, y);
 
-    public static void SetAnchoredPositionZ(EngineObject? target, float z)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchoredPosition3D = rect.AnchoredPosition3D with { Z = z };
-    }
+    public static void SetAnchoredPositionZ(EngineObject? target, float z) =>
+        s_AnchoredPosition.SetAxis(RectOf(target), 2, z);
 
     /// <summary>All three coordinates of the anchored position.</summary>
     public static Vector3 GetAnchoredPosition(EngineObject? target) =>
@@ -64,23 +60,11 @@ public static partial class EngineUtil
 
     public static void SetSizeDelta(EngineObject? target, float x, float y) => SetSizeDelta(target, new Vector2(x, y));
 
-    public static void SetSizeDelta(EngineObject? target, Vector2 size)
-    {
-        if (RectOf(target) is { } rect)
-            rect.SizeDelta = size;
-    }
+    public static void SetSizeDelta(EngineObject? target, Vector2 size) => RectOf(target)?.SizeDelta = size;
 
-    public static void SetSizeDeltaX(EngineObject? target, float x)
-    {
-        if (RectOf(target) is { } rect)
-            rect.SizeDelta = rect.SizeDelta with { X = x };
-    }
+    public static void SetSizeDeltaX(EngineObject? target, float x) => s_SizeDelta.SetAxis(RectOf(target), 0, x);
 
-    public static void SetSizeDeltaY(EngineObject? target, float y)
-    {
-        if (RectOf(target) is { } rect)
-            rect.SizeDelta = rect.SizeDelta with { Y = y };
-    }
+    public static void SetSizeDeltaY(EngineObject? target, float y) => s_SizeDelta.SetAxis(RectOf(target), 1, y);
 
     public static Vector2 GetSizeDelta(EngineObject? target) => RectOf(target)?.SizeDelta ?? Vector2.Zero;
 
@@ -88,35 +72,15 @@ public static partial class EngineUtil
 
     public static float GetSizeDeltaY(EngineObject? target) => GetSizeDelta(target).Y;
 
-    public static void SetAnchorMin(EngineObject? target, Vector2 anchor)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchorMin = anchor;
-    }
+    public static void SetAnchorMin(EngineObject? target, Vector2 anchor) => RectOf(target)?.AnchorMin = anchor;
 
-    public static void SetAnchorMax(EngineObject? target, Vector2 anchor)
-    {
-        if (RectOf(target) is { } rect)
-            rect.AnchorMax = anchor;
-    }
+    public static void SetAnchorMax(EngineObject? target, Vector2 anchor) => RectOf(target)?.AnchorMax = anchor;
 
-    public static void SetOffsetMin(EngineObject? target, Vector2 offset)
-    {
-        if (RectOf(target) is { } rect)
-            rect.OffsetMin = offset;
-    }
+    public static void SetOffsetMin(EngineObject? target, Vector2 offset) => RectOf(target)?.OffsetMin = offset;
 
-    public static void SetOffsetMax(EngineObject? target, Vector2 offset)
-    {
-        if (RectOf(target) is { } rect)
-            rect.OffsetMax = offset;
-    }
+    public static void SetOffsetMax(EngineObject? target, Vector2 offset) => RectOf(target)?.OffsetMax = offset;
 
-    public static void SetPivot(EngineObject? target, Vector2 pivot)
-    {
-        if (RectOf(target) is { } rect)
-            rect.Pivot = pivot;
-    }
+    public static void SetPivot(EngineObject? target, Vector2 pivot) => RectOf(target)?.Pivot = pivot;
 
     /// <summary>Sets the graphic's width, keeping its height.</summary>
     public static void SetWidth(Graphic? graphic, float width)

@@ -7,16 +7,26 @@ namespace Stage;
 /// </summary>
 internal static class WebTransport
 {
-    internal static readonly HttpClient Client = new(
-        new SocketsHttpHandler
+    internal static readonly HttpClient Client = Make();
+
+    /// <summary>
+    /// For a request sent once more after its connection ended before the head of its answer: the request asks the
+    /// server to close the connection after answering, so this pool never holds a kept connection that could be
+    /// dropped under the next one.
+    /// </summary>
+    internal static readonly HttpClient Fresh = Make();
+
+    static HttpClient Make() =>
+        new(
+            new SocketsHttpHandler
+            {
+                // Requests set their own Cookie headers; a shared jar would leak one request's cookies into the next.
+                UseCookies = false,
+                // Connections are renewed now and then so that a changed DNS entry is picked up.
+                PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            }
+        )
         {
-            // Requests set their own Cookie headers; a shared jar would leak one request's cookies into the next.
-            UseCookies = false,
-            // Connections are renewed now and then so that a changed DNS entry is picked up.
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        }
-    )
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
 }

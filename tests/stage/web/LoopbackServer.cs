@@ -31,6 +31,9 @@ public sealed record Reply(int Status, byte[]? Body = null, string? ContentType 
 
     /// <summary>Never answers; the connection stays open until the server is disposed.</summary>
     public bool Silent { get; init; }
+
+    /// <summary>Closes the connection once the request is read, after only these first bytes of the status line.</summary>
+    public string? Cut { get; init; }
 }
 
 /// <summary>
@@ -118,6 +121,11 @@ public sealed class LoopbackServer : IDisposable
             var received = await ReadRequestAsync(stream);
             m_Received.Enqueue(received);
             var reply = Handle(received);
+            if (reply.Cut is { } cut)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(cut));
+                return;
+            }
             if (reply.Silent)
             {
                 await Task.Delay(Timeout.Infinite, m_Stop.Token);

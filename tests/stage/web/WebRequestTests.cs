@@ -211,6 +211,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void AGetWhoseConnectionEndsBeforeItsAnswerIsSentOnceMoreOnAConnectionOfItsOwn()
+    {
+        string[] Sent() => m_Server.Requests.Select(sent => sent.Method + " " + sent.Target).ToArray();
+        var cut = new Reply(200) { Cut = "HTTP/1.1 2" };
+
+        m_Server.Handle = _ => m_Server.Requests.Count == 1 ? cut : Reply.Text(200, "again");
+        var again = Finish(WebRequest.Get(m_Server.Url("a")));
+        Assert.Equal((WebRequestResult.Success, "again"), (again.Result, again.Text));
+        Assert.Equal(["GET /a", "GET /a"], Sent());
+        Assert.Equal("close", m_Server.Requests.Last().Header("Connection"));
+
+        m_Server.Handle = _ => cut;
+        var twice = Finish(WebRequest.Get(m_Server.Url("b")));
+        Assert.Equal(WebRequestResult.ConnectionError, twice.Result);
+        Assert.Contains("ResponseEnded", twice.Error);
+        var posted = Finish(WebRequest.Post(m_Server.Url("c"), [1], "application/octet-stream"));
+        Assert.Equal(WebRequestResult.ConnectionError, posted.Result);
+        Assert.Equal(["GET /a", "GET /a", "GET /b", "GET /b", "POST /c"], Sent());
+    }
+
+    [Fact]
     public void ADownloadThatCannotBeWrittenIsADataError()
     {
         var path = Path.Combine(m_Folder, "no-such-folder", "file.bin");

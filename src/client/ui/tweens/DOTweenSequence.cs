@@ -61,14 +61,18 @@ public sealed class DOTweenSequence : Behaviour
             }
         }
         var owner = SceneObject;
-        TweenSequenceElement.Attach(owner, onStart, static (t, a) => t.OnStart += a, sequence);
-        TweenSequenceElement.Attach(owner, onPlay, static (t, a) => t.OnPlay += a, sequence);
-        TweenSequenceElement.Attach(owner, onPause, static (t, a) => t.OnPause += a, sequence);
-        TweenSequenceElement.Attach(owner, onComplete, static (t, a) => t.OnComplete += a, sequence);
-        TweenSequenceElement.Attach(owner, onKill, static (t, a) => t.OnKill += a, sequence);
-        TweenSequenceElement.Attach(owner, onRewind, static (t, a) => t.OnRewind += a, sequence);
-        TweenSequenceElement.Attach(owner, onStepComplete, static (t, a) => t.OnStepComplete += a, sequence);
-        TweenSequenceElement.Attach(owner, onUpdate, static (t, a) => t.OnUpdate += a, sequence);
+        TweenCallbacks.Attach(
+            sequence,
+            owner,
+            onStart,
+            onPlay,
+            onPause,
+            onComplete,
+            onKill,
+            onRewind,
+            onStepComplete,
+            onUpdate
+        );
         onCreate?.Invoke(owner);
         sequence.AutoKill = true;
         return sequence;

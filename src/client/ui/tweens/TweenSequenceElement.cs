@@ -159,31 +159,20 @@ public sealed partial class TweenSequenceElement
             _ => null,
         };
         if (tween is not null)
-        {
-            var owner = targetObject;
-            Attach(owner, onPlay, static (t, a) => t.OnPlay += a, tween);
-            Attach(owner, onStart, static (t, a) => t.OnStart += a, tween);
-            Attach(owner, onPause, static (t, a) => t.OnPause += a, tween);
-            Attach(owner, onComplete, static (t, a) => t.OnComplete += a, tween);
-            Attach(owner, onKill, static (t, a) => t.OnKill += a, tween);
-            Attach(owner, onRewind, static (t, a) => t.OnRewind += a, tween);
-            Attach(owner, onStepComplete, static (t, a) => t.OnStepComplete += a, tween);
-            Attach(owner, onUpdate, static (t, a) => t.OnUpdate += a, tween);
-        }
+            TweenCallbacks.Attach(
+                tween,
+                targetObject,
+                onStart,
+                onPlay,
+                onPause,
+                onComplete,
+                onKill,
+                onRewind,
+                onStepComplete,
+                onUpdate
+            );
         onCreate?.Invoke(targetObject);
         return tween;
-    }
-
-    /// <summary>Hooks <paramref name="callback"/>, called with <paramref name="argument"/>, to one event of the tween.</summary>
-    internal static void Attach(
-        SceneObject? argument,
-        Action<SceneObject?>? callback,
-        Action<Tween, Action> hook,
-        Tween tween
-    )
-    {
-        if (callback is not null)
-            hook(tween, () => callback(argument));
     }
 
     /// <summary>Applies the configured start value, when one is asked for.</summary>

@@ -61,6 +61,10 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
 
     protected override void OnUnInit()
     {
+        // The root goes at the end of the frame; a camera that drew into the texture until then would make anew the
+        // device copy that the release frees, and nothing would free it again.
+        if (EngineObject.IsAlive(m_Camera))
+            m_Camera!.Enabled = false;
         if (EngineObject.IsAlive(m_RTRoot) && ReferenceEquals(m_Engine, Stage.Engine.Current))
             EngineObject.Destroy(m_RTRoot);
         m_RenderTex?.Release();

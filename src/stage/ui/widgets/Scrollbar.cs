@@ -11,14 +11,8 @@ public sealed class ScrollbarEvent : UiEvent<float>;
 /// page towards the press), or by the arrow keys of its axis; with <see cref="NumberOfSteps"/> above 1 the value
 /// snaps to that many evenly spaced stops. The handle's anchors span its part of its parent, the sliding area.
 /// </summary>
-public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
+public class Scrollbar : SlidingSelectable, IBeginDragHandler
 {
-    [Serialized]
-    RectTransform? m_HandleRect;
-
-    [Serialized]
-    SliderDirection m_Direction;
-
     [Serialized]
     float m_Value;
 
@@ -29,34 +23,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     int m_NumberOfSteps;
     ScrollbarEvent m_OnValueChanged = new();
 
-    [Serialized]
-    ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
-    readonly ColorBlockTint m_Tint = new();
-
     // Where the handle was grabbed, from its centre, in the sliding area's space.
     Vector2 m_Offset;
-
-    public RectTransform? HandleRect
-    {
-        get => m_HandleRect;
-        set
-        {
-            m_HandleRect = value;
-            // The handle is what shows the state, unless a template named another graphic.
-            TargetGraphic ??= value?.SceneObject.GetComponent<Graphic>();
-            UpdateVisuals();
-        }
-    }
-
-    public SliderDirection Direction
-    {
-        get => m_Direction;
-        set
-        {
-            m_Direction = value;
-            UpdateVisuals();
-        }
-    }
 
     public float Value
     {
@@ -99,21 +67,6 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
             m_OnValueChanged = value ?? throw new ArgumentNullException(nameof(OnValueChanged), "a scroll bar's event");
     }
 
-    public ColorBlock Colors
-    {
-        get => m_Colors;
-        set
-        {
-            m_Colors = value;
-            if (IsActiveAndEnabled)
-                m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
-        }
-    }
-
-    int Axis => m_Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-
-    bool Reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
     float StepSize => m_NumberOfSteps > 1 ? 1f / (m_NumberOfSteps - 1) : 0.1f;
 
     float Stepped(float value) =>
@@ -130,9 +83,9 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
             m_OnValueChanged.Invoke(Value);
     }
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
-        if (m_HandleRect is not { IsDestroyed: false } handle)
+        if (HandleRect is not { IsDestroyed: false } handle)
             return;
         var axis = Axis;
         var start = Value * (1 - m_Size);
@@ -152,13 +105,10 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         handle.AnchorMax = max;
     }
 
-    RectTransform? Area => m_HandleRect?.Parent as RectTransform;
-
-    bool MayDrag(PointerEventData eventData) =>
-        IsActiveAndEnabled && IsInteractable() && eventData.Button == PointerButton.Left;
+    RectTransform? Area => HandleRect?.Parent as RectTransform;
 
     bool OverHandle(Vector2 screenPoint, Camera? camera) =>
-        m_HandleRect is { IsDestroyed: false } handle
+        HandleRect is { IsDestroyed: false } handle
         && RectTransformUtility.RectangleContainsScreenPoint(handle, screenPoint, camera);
 
     public override void OnPointerDown(PointerEventData eventData)
@@ -183,7 +133,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     Vector2 HandleCentreInArea()
     {
-        var handle = m_HandleRect!;
+        var handle = HandleRect!;
         var centre = handle.TransformPoint(new Vector3(handle.Rect.Center, 0));
         var inArea = Area!.InverseTransformPoint(centre);
         return new Vector2(inArea.X, inArea.Y);
@@ -207,9 +157,9 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
             m_Offset = local - HandleCentreInArea();
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public override void OnDrag(PointerEventData eventData)
     {
-        if (!MayDrag(eventData) || Area is not { } area || m_HandleRect is null)
+        if (!MayDrag(eventData) || Area is not { } area || HandleRect is null)
             return;
         if (
             !RectTransformUtility.ScreenPointToLocalPointInRectangle(
@@ -233,48 +183,5 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         Value = Reversed ? 1 - fraction : fraction;
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
-
-    public override void OnMove(AxisEventData eventData)
-    {
-        if (!IsActiveAndEnabled || !IsInteractable())
-        {
-            base.OnMove(eventData);
-            return;
-        }
-        var horizontal = Axis == 0;
-        var sign = eventData.MoveDir switch
-        {
-            MoveDirection.Right when horizontal => 1,
-            MoveDirection.Left when horizontal => -1,
-            MoveDirection.Up when !horizontal => 1,
-            MoveDirection.Down when !horizontal => -1,
-            _ => 0,
-        };
-        if (sign == 0)
-        {
-            base.OnMove(eventData);
-            return;
-        }
-        eventData.Use();
-        Value += (Reversed ? -sign : sign) * StepSize;
-    }
-
-    protected override void OnStateChanged(SelectionState state) =>
-        m_Tint.Show(TargetGraphic, m_Colors, state, instant: !IsActiveAndEnabled);
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
-        m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        m_Tint.Finish();
-    }
-
-    protected internal override void Update() => m_Tint.Step(Time.UnscaledDeltaTime);
+    protected override void Step(int towardsEnd) => Value += towardsEnd * StepSize;
 }

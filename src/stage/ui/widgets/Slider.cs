@@ -20,16 +20,10 @@ public sealed class SliderEvent : UiEvent<float>;
 /// start to the value; the handle's anchors sit at the value. The area the pointer maps onto is the handle's
 /// parent (or else the fill's), the handle's own extent excluded when the handle was grabbed.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : SlidingSelectable
 {
     [Serialized]
     RectTransform? m_FillRect;
-
-    [Serialized]
-    RectTransform? m_HandleRect;
-
-    [Serialized]
-    SliderDirection m_Direction;
 
     [Serialized]
     float m_MinValue;
@@ -44,10 +38,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     float m_Value;
     SliderEvent m_OnValueChanged = new();
 
-    [Serialized]
-    ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
-    readonly ColorBlockTint m_Tint = new();
-
     // Where in the handle it was grabbed, from its centre, in the handle's space: dragging keeps that point
     // under the pointer instead of jumping the handle's centre there.
     Vector2 m_Offset;
@@ -58,28 +48,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set
         {
             m_FillRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    public RectTransform? HandleRect
-    {
-        get => m_HandleRect;
-        set
-        {
-            m_HandleRect = value;
-            // The handle is what shows the state, unless a template named another graphic.
-            TargetGraphic ??= value?.SceneObject.GetComponent<Graphic>();
-            UpdateVisuals();
-        }
-    }
-
-    public SliderDirection Direction
-    {
-        get => m_Direction;
-        set
-        {
-            m_Direction = value;
             UpdateVisuals();
         }
     }
@@ -138,21 +106,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => m_OnValueChanged = value ?? throw new ArgumentNullException(nameof(OnValueChanged), "a slider's event");
     }
 
-    public ColorBlock Colors
-    {
-        get => m_Colors;
-        set
-        {
-            m_Colors = value;
-            if (IsActiveAndEnabled)
-                m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
-        }
-    }
-
-    int Axis => m_Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-
-    bool Reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
     static float Finite(float value, string name) =>
         float.IsFinite(value)
             ? value
@@ -173,7 +126,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             m_OnValueChanged.Invoke(value);
     }
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         var n = NormalizedValue;
         var axis = Axis;
@@ -188,7 +141,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             fill.AnchorMin = min;
             fill.AnchorMax = max;
         }
-        if (m_HandleRect is { IsDestroyed: false } handle)
+        if (HandleRect is { IsDestroyed: false } handle)
         {
             Vector2 min = Vector2.Zero,
                 max = Vector2.One;
@@ -198,10 +151,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
-    RectTransform? ClickRect => m_HandleRect?.Parent as RectTransform ?? m_FillRect?.Parent as RectTransform ?? null;
-
-    bool MayDrag(PointerEventData eventData) =>
-        IsActiveAndEnabled && IsInteractable() && eventData.Button == PointerButton.Left;
+    RectTransform? ClickRect => HandleRect?.Parent as RectTransform ?? m_FillRect?.Parent as RectTransform;
 
     /// <summary>Sets the value from the pointer's place along the click rect.</summary>
     void UpdateDrag(PointerEventData eventData, Camera? camera)
@@ -226,7 +176,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         base.OnPointerDown(eventData);
         m_Offset = Vector2.Zero;
         if (
-            m_HandleRect is { IsDestroyed: false } handle
+            HandleRect is { IsDestroyed: false } handle
             && RectTransformUtility.RectangleContainsScreenPoint(handle, eventData.Position, eventData.EnterEventCamera)
             && RectTransformUtility.ScreenPointToLocalPointInRectangle(
                 handle,
@@ -240,57 +190,19 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             UpdateDrag(eventData, eventData.PressEventCamera);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public override void OnDrag(PointerEventData eventData)
     {
         if (MayDrag(eventData))
             UpdateDrag(eventData, eventData.PressEventCamera);
     }
 
-    // A slider follows the pointer from the first pixel it moves.
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
-
-    public override void OnMove(AxisEventData eventData)
-    {
-        if (!IsActiveAndEnabled || !IsInteractable())
-        {
-            base.OnMove(eventData);
-            return;
-        }
-        var step = m_WholeNumbers ? 1 : (m_MaxValue - m_MinValue) * 0.1f;
-        var horizontal = Axis == 0;
-        var sign = eventData.MoveDir switch
-        {
-            MoveDirection.Right when horizontal => 1,
-            MoveDirection.Left when horizontal => -1,
-            MoveDirection.Up when !horizontal => 1,
-            MoveDirection.Down when !horizontal => -1,
-            _ => 0,
-        };
-        if (sign == 0)
-        {
-            base.OnMove(eventData);
-            return;
-        }
-        eventData.Use();
-        Set(Value + (Reversed ? -sign : sign) * step, true);
-    }
-
-    protected override void OnStateChanged(SelectionState state) =>
-        m_Tint.Show(TargetGraphic, m_Colors, state, instant: !IsActiveAndEnabled);
+    protected override void Step(int towardsEnd) =>
+        Set(Value + towardsEnd * (m_WholeNumbers ? 1 : (m_MaxValue - m_MinValue) * 0.1f), true);
 
     protected internal override void OnEnable()
     {
-        base.OnEnable();
+        // A value from content may lie outside the range or between whole numbers.
         Set(m_Value, false);
-        UpdateVisuals();
-        m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
+        base.OnEnable();
     }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        m_Tint.Finish();
-    }
-
-    protected internal override void Update() => m_Tint.Step(Time.UnscaledDeltaTime);
 }

@@ -8,7 +8,7 @@ public sealed class ToggleEvent : UiEvent<bool>;
 /// on, and <see cref="OnValueChanged"/> hears every change. In a <see cref="ToggleGroup"/> at most one member is
 /// on, and unless the group allows switching off, the one that is on stays on when clicked.
 /// </summary>
-public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+public class Toggle : TintedSelectable, IPointerClickHandler, ISubmitHandler
 {
     [Serialized]
     bool m_IsOn;
@@ -19,10 +19,6 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     [Serialized]
     Graphic? m_Graphic;
     ToggleEvent m_OnValueChanged = new();
-
-    [Serialized]
-    ColorBlock m_Colors = ColorBlock.DefaultColorBlock;
-    readonly ColorBlockTint m_Tint = new();
 
     public bool IsOn
     {
@@ -54,17 +50,6 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         get => m_Group;
         set => SetToggleGroup(value, true);
-    }
-
-    public ColorBlock Colors
-    {
-        get => m_Colors;
-        set
-        {
-            m_Colors = value;
-            if (IsActiveAndEnabled)
-                m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
-        }
     }
 
     void Set(bool value, bool sendCallback)
@@ -123,9 +108,6 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public virtual void OnSubmit(BaseEventData eventData) => InternalToggle();
 
-    protected override void OnStateChanged(SelectionState state) =>
-        m_Tint.Show(TargetGraphic, m_Colors, state, instant: !IsActiveAndEnabled);
-
     protected internal override void Awake()
     {
         base.Awake();
@@ -137,15 +119,11 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         base.OnEnable();
         SetToggleGroup(m_Group, false);
         ShowState();
-        m_Tint.Show(TargetGraphic, m_Colors, CurrentState, instant: true);
     }
 
     protected internal override void OnDisable()
     {
         SetToggleGroup(null, false);
         base.OnDisable();
-        m_Tint.Finish();
     }
-
-    protected internal override void Update() => m_Tint.Step(Time.UnscaledDeltaTime);
 }

@@ -142,6 +142,76 @@ public sealed class TweenSequenceScriptTests : IDisposable
     }
 
     [Fact]
+    public void EachCallbackOfTheSequenceAndOfItsStepHearsItsOwnEvent()
+    {
+        var component = new SceneObject("owner").AddComponent<DOTweenSequence>();
+        var element = Step(Element.AnimationType.LocalMove, new SceneObject("mover"), e => e.endValueV3 = Vector3.One);
+        component.elements = [element];
+        var phase = "made";
+        var firstHeard = new Dictionary<string, string>();
+        foreach (var (holder, who) in new (object, string)[] { (component, "sequence"), (element, "step") })
+        foreach (var name in Callbacks)
+            holder
+                .GetType()
+                .GetField(name)!
+                .SetValue(holder, (Action<SceneObject?>)(go => firstHeard.TryAdd($"{who} {name} {go!.Name}", phase)));
+        var sequence = component.GetSequence();
+        phase = "playing";
+        stage.Frames();
+        phase = "paused";
+        sequence.Pause();
+        phase = "rewound";
+        sequence.Rewind();
+        phase = "finished";
+        sequence.Play();
+        stage.Frames(4);
+        Assert.Equal(
+            [
+                "sequence onCreate owner: made",
+                "sequence onStart owner: playing",
+                "sequence onPlay owner: playing",
+                "sequence onPause owner: paused",
+                "sequence onComplete owner: finished",
+                "sequence onKill owner: finished",
+                "sequence onRewind owner: rewound",
+                "sequence onStepComplete owner: finished",
+                "sequence onUpdate owner: playing",
+                "step onCreate mover: made",
+                "step onStart mover: playing",
+                "step onPlay mover: playing",
+                "step onComplete mover: finished",
+                "step onKill mover: finished",
+                "step onStepComplete mover: finished",
+                "step onUpdate mover: playing",
+            ],
+            firstHeard.Select(heard => heard.Key + ": " + heard.Value).Order(Comparer.Instance)
+        );
+    }
+
+    static readonly string[] Callbacks =
+    [
+        "onCreate",
+        "onStart",
+        "onPlay",
+        "onPause",
+        "onComplete",
+        "onKill",
+        "onRewind",
+        "onStepComplete",
+        "onUpdate",
+    ];
+
+    /// <summary>By holder, then in the order of <see cref="Callbacks"/>.</summary>
+    sealed class Comparer : IComparer<string>
+    {
+        public static readonly Comparer Instance = new();
+
+        public int Compare(string? x, string? y) => Key(x!).CompareTo(Key(y!));
+
+        static (string, int) Key(string heard) => (heard.Split(' ')[0], Array.IndexOf(Callbacks, heard.Split(' ')[1]));
+    }
+
+    [Fact]
     public void ASecondSequenceWithTheSameIdKillsTheFirstWithoutCompletingIt()
     {
         var mover = new SceneObject("mover");

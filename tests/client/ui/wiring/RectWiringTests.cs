@@ -50,6 +50,41 @@ public sealed class RectWiringTests
     }
 
     [Theory]
+    [InlineData("Position", 3)]
+    [InlineData("LocalPosition", 3)]
+    [InlineData("LocalScale", 3)]
+    [InlineData("LocalEulerAngles", 3)]
+    [InlineData("AnchoredPosition", 3)]
+    [InlineData("SizeDelta", 2)]
+    public void EachPerAxisSetterChangesItsOwnAxisOnly(string property, int axes)
+    {
+        using var stage = new UtilStage();
+        var target = new SceneObject("o", typeof(RectTransform));
+        var start = new[] { 10f, 20f, 30f }[..axes];
+        for (var axis = 0; axis < axes; axis++)
+        {
+            var vector =
+                axes == 3 ? (object)new Vector3(start[0], start[1], start[2]) : new Vector2(start[0], start[1]);
+            Call("Set" + property, target, vector);
+            Call("Set" + property + "XYZ"[axis], target, 5f);
+            var expected = (float[])start.Clone();
+            expected[axis] = 5;
+            var read = Call("Get" + property, target) switch
+            {
+                Vector3 v => new[] { v.X, v.Y, v.Z },
+                Vector2 v => [v.X, v.Y],
+                var other => throw new InvalidOperationException("not a vector: " + other),
+            };
+            Assert.Equal(expected, read.Select(value => MathF.Round(value, 3)));
+        }
+    }
+
+    static object? Call(string name, params object[] arguments) =>
+        typeof(EngineUtil)
+            .GetMethod(name, [typeof(EngineObject), .. arguments.Skip(1).Select(argument => argument.GetType())])!
+            .Invoke(null, arguments);
+
+    [Theory]
     [InlineData(1920, 1080, 1333.3334f)]
     [InlineData(1080, 1920, 421.875f)]
     public void TheCanvasIs750HighAndAsWideAsTheScreensAspect(int width, int height, float expected)

@@ -108,6 +108,20 @@ public sealed class ActorTests : IDisposable
     }
 
     [Fact]
+    public void OnceTheWorldEndsNothingDrawsIntoTheFreedRenderTextureAgain()
+    {
+        var frame = RenderSystem.Install(world.Engine).Frame;
+        var texture = Render2DMgr.Instance.RenderTex;
+        bool DrawnInto() => frame.Passes.Exists(pass => pass.Target == texture);
+        world.Frames();
+        Assert.True(DrawnInto());
+        CSFacade.UnInit();
+        world.Frames();
+        Assert.False(DrawnInto());
+        CSFacade.Init();
+    }
+
+    [Fact]
     public void TheOnlyRenderSlotGoesToTheFirstModelAndComesBackAtItsRemoval()
     {
         var first = ActorWorld.Hero2D();

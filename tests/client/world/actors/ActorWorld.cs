@@ -124,6 +124,8 @@ public sealed class ActorWorld : IDisposable
     /// <summary>Runs frames of 1/60 s; the world ticks once in each.</summary>
     public void Frames(int count = 1) => stage.Frames(count);
 
+    public Engine Engine => stage.Engine;
+
     public void Dispose()
     {
         CSFacade.UnInit();
