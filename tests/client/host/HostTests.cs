@@ -38,8 +38,11 @@ public class HostTests
         Game.wantsToQuit -= WantsToQuitHandlers()[0];
 
         var doomed = Game.NewGameObject("Pump");
+        // The pools' templates are clones of bundles an update may have replaced, so they go with the entry.
+        var parked = PoolManager.Instance.poolObject;
         Game.EnterGame();
         Assert.True(doomed.IsDestroyed);
+        Assert.True(parked.IsDestroyed);
         Assert.Equal(["Enter.orv:1 entered"], game.Take());
 
         ScriptManager.Instance.OnApplicationPause(true);

@@ -104,9 +104,12 @@ public static partial class Game
     public static void EnterGame()
     {
         InitGlobalGameObject();
-        // Shut and opened again, so that the files an update has just installed are the ones used.
+        // Shut and opened again, so that the files an update has just installed are the ones used: the pools'
+        // templates are clones of the replaced bundles, so they go too, with the instances parked from them.
+        PoolManager.Instance.Shutdown();
         ResourceManager.Instance.Shutdown();
         ResourceManager.Instance.Initialize();
+        PoolManager.Instance.Initialize();
         ScriptManager.Instance.Enter();
     }
 

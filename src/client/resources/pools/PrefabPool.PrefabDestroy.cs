@@ -2,7 +2,7 @@ using Stage;
 
 public sealed partial class PrefabPool
 {
-    /// <summary>Put on each instance a pool parks: when the object is destroyed, its pool forgets it.</summary>
+    /// <summary>Put on each instance a pool hands out: when the object is destroyed, its pool forgets it.</summary>
     public sealed class PrefabDestroy : Behaviour
     {
         public PrefabPool? pool;

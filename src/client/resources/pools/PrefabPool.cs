@@ -64,6 +64,9 @@ public sealed partial class PrefabPool
             instance.Transform.SetParent(null);
         instance.SetActive(true);
         instance.SendMessage("OnSpawn");
+        // Marked from the start, so that an instance destroyed with its parent, never despawned, leaves the live
+        // set instead of keeping its whole old hierarchy reachable; a parked one keeps its marker.
+        (instance.GetComponent<PrefabDestroy>() ?? instance.AddComponent<PrefabDestroy>()).SetPool(this);
         m_Array.Add(instance);
         return instance;
     }
@@ -84,8 +87,6 @@ public sealed partial class PrefabPool
         foreach (var component in gameObject.GetComponentsInChildren<Component>(includeInactive: true))
             if (component is IDespawnDiscarded)
                 EngineObject.DestroyImmediate(component);
-        var marker = gameObject.GetComponent<PrefabDestroy>() ?? gameObject.AddComponent<PrefabDestroy>();
-        marker.SetPool(this);
         PoolPlacement.AddChild(gameObject, PoolManager.Instance.poolObject);
         m_Array.Remove(gameObject);
         // More than Limit parked already: this one goes. So a pool parks up to Limit + 1.

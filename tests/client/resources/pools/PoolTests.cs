@@ -97,7 +97,12 @@ public class PoolTests : IDisposable
         // A reused instance destroyed while live leaves the live set through its marker.
         EngineObject.DestroyImmediate(again);
         Assert.Equal(0, pool.LiveCount);
-        Assert.NotNull(pools.Spawn(name));
+        // So does a new one that goes with its parent, never despawned: the pool would keep its whole tree.
+        var holder = new SceneObject("Holder");
+        Assert.NotNull(pools.Spawn(name, holder));
+        Assert.Equal(1, pool.LiveCount);
+        EngineObject.DestroyImmediate(holder);
+        Assert.Equal(0, pool.LiveCount);
     }
 
     [Fact]
