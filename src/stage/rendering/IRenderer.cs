@@ -32,4 +32,11 @@ public abstract class GpuResource : EngineObject
     public object? DeviceData { get; set; }
 
     protected void Changed() => Version++;
+
+    /// <summary>A destroyed resource gives back its device copy at once; nothing may draw with it again.</summary>
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        Engine.Current?.Platform.Renderer.Release(this);
+    }
 }

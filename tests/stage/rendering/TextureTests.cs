@@ -30,4 +30,20 @@ public class TextureTests
         Assert.Throws<ArgumentException>(() => texture.ReadPixels(new RectInt(0, 0, 4, 4), 5, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(8, 0));
     }
+
+    [Fact]
+    public void ADestroyedTextureOrMeshGivesBackItsDeviceCopy()
+    {
+        using var stage = new TestStage();
+        var texture = new Texture2D(4, 4);
+        var mesh = new Mesh();
+        var kept = new Mesh();
+        EngineObject.Destroy(texture);
+        EngineObject.Destroy(mesh);
+        Assert.Empty(stage.Renderer.Released);
+        // At the end of the frame, as every deferred destruction.
+        stage.Frames();
+        Assert.Equal([texture, mesh], stage.Renderer.Released);
+        Assert.DoesNotContain(kept, stage.Renderer.Released);
+    }
 }

@@ -52,10 +52,30 @@ static class DiamondMesh
         Begin();
         var go = new SceneObject(name);
         go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<OwnedMesh>().Own(mesh);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         go.Transform.SetParent(parent, true);
         return renderer;
+    }
+}
+
+/// <summary>
+/// The mesh made for its object alone, destroyed with the object: a map's water and foam are built again whenever
+/// their cells change, and each build would otherwise keep its mesh and its device copy for good. A clone of the
+/// object owns nothing: the field is private, so cloning leaves it empty.
+/// </summary>
+sealed class OwnedMesh : Component
+{
+    Mesh? m_Mesh;
+
+    public void Own(Mesh mesh) => m_Mesh = mesh;
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (m_Mesh is not null && Engine.Current is not null)
+            EngineObject.Destroy(m_Mesh);
     }
 }
 

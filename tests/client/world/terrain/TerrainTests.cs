@@ -97,11 +97,15 @@ public sealed class TerrainTests
         water.m_Tilemap = map;
         water.m_TileKeys = [new Vector3Int(0, 0, 0), new Vector3Int(1, 0, 0)];
         water.CreateAllTiles();
+        var first = grid.GetComponentInChildren<MeshFilter>()!.Mesh!;
         water.AddTile(new Vector3Int(2, 0, 0));
         water.DeleteTile(new Vector3Int(0, 0, 0));
         stage.Frames();
         var meshes = grid.GetComponentsInChildren<MeshFilter>();
         var mesh = Assert.Single(meshes).Mesh!;
+        // Each build's mesh goes with its object, so rebuilding keeps no mesh (nor its device copy) behind.
+        Assert.True(first.IsDestroyed);
+        Assert.False(mesh.IsDestroyed);
         Assert.Equal(8, mesh.Vertices.Length);
         Assert.Equal(map.GetCellCenterWorld(new Vector3Int(1, 0, 0)).X, mesh.Vertices[0].Position.X, 4);
         Assert.False(water.HasTile(new Vector3Int(0, 0, 0)));
