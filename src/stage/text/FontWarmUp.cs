@@ -3,9 +3,9 @@ using SkiaSharp;
 namespace Stage;
 
 /// <summary>
-/// Reads the system's font list and draws one glyph of its sans-serif family on a worker thread, once a process.
-/// The first text otherwise pays for both on the main thread: the list is read once a process, and the first glyph
-/// readies the rasteriser and opens the font file. A program calls this where the main thread is about to wait
+/// Reads the system's font list, and readies its sans-serif face and shapes and draws one glyph with it, on a
+/// worker thread, once a process. The first text otherwise pays for all of it on the main thread: the list is read
+/// once a process, a face reads its font file for the shaper, and the first glyph readies the rasteriser. A program calls this where the main thread is about to wait
 /// (on opening a window, say), so the two overlap.
 /// </summary>
 public static class FontWarmUp
@@ -21,14 +21,21 @@ public static class FontWarmUp
 
     static void Run()
     {
-        // Only the shared font list and glyph caches outlive this, and both are safe to fill from any thread.
-        // A failure here is left silent: the first text meets it again and reports it there.
+        // Only the font list, the interned faces and the glyph caches outlive this, all safe to fill from any
+        // thread. A failure here is left silent: the first text meets it again and reports it there.
         try
         {
-            using var typeface = SKFontManager.Default.MatchFamily(Font.DefaultFamily);
-            if (typeface is null)
+            // The face is interned, so the first text finds its shaper ready too; shaping with a face is safe
+            // from several threads, each with a buffer of its own.
+            if (FontFace.System(Font.DefaultFamily, FontStyle.Normal) is not { } face)
                 return;
-            using var font = new SKFont(typeface, 16) { Edging = SKFontEdging.Antialias };
+            using (var buffer = new HarfBuzzSharp.Buffer())
+            {
+                buffer.AddUtf16("a");
+                buffer.GuessSegmentProperties();
+                face.HbFont.Shape(buffer);
+            }
+            using var font = new SKFont(face.Typeface, 16) { Edging = SKFontEdging.Antialias };
             using var bitmap = new SKBitmap(new SKImageInfo(32, 32, SKColorType.Bgra8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(bitmap);
             using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
