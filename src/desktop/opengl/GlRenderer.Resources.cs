@@ -95,30 +95,42 @@ public sealed partial class GlRenderer
             return record;
         m_State.BindTextureForUpload(TextureTarget.Texture2D, record.Handle);
         m_Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-        var premultiplied = Premultiplied(texture.Pixels);
+        var width = texture.Width;
+        var height = texture.Height;
+        if (record.Width != width || record.Height != height)
+            m_Gl.TexImage2D(
+                TextureTarget.Texture2D,
+                0,
+                InternalFormat.Rgba8,
+                (uint)width,
+                (uint)height,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                null
+            );
+        // The device keeps colour premultiplied by alpha; Texture2D keeps straight alpha, as its pixels read, so only
+        // the device copy changes. It is made a band of rows at a time in one small buffer that stays in the
+        // cache: a whole image's copy is megabytes of memory touched for the first time, dearer than the multiplying.
+        var stride = width * 4;
+        var rowsPerBand = Math.Max(1, UploadBandBytes / stride);
+        if (m_Premultiplied.Length < Math.Min(height, rowsPerBand) * stride)
+            m_Premultiplied = new byte[Math.Min(height, rowsPerBand) * stride];
+        var straight = texture.Pixels;
         // Stage keeps rows from the bottom up, which is the order GL reads them in.
-        fixed (byte* pixels = premultiplied)
+        for (var row = 0; row < height; row += rowsPerBand)
         {
-            if (record.Width == texture.Width && record.Height == texture.Height)
+            var rows = Math.Min(rowsPerBand, height - row);
+            var band = m_Premultiplied.AsSpan(0, rows * stride);
+            Premultiplication.Premultiply(straight.Slice(row * stride, rows * stride), band);
+            fixed (byte* pixels = band)
                 m_Gl.TexSubImage2D(
                     TextureTarget.Texture2D,
                     0,
                     0,
-                    0,
-                    (uint)texture.Width,
-                    (uint)texture.Height,
-                    PixelFormat.Rgba,
-                    PixelType.UnsignedByte,
-                    pixels
-                );
-            else
-                m_Gl.TexImage2D(
-                    TextureTarget.Texture2D,
-                    0,
-                    InternalFormat.Rgba8,
-                    (uint)texture.Width,
-                    (uint)texture.Height,
-                    0,
+                    row,
+                    (uint)width,
+                    (uint)rows,
                     PixelFormat.Rgba,
                     PixelType.UnsignedByte,
                     pixels
@@ -131,33 +143,11 @@ public sealed partial class GlRenderer
         return record;
     }
 
-    // The last image's pixels premultiplied, on their way to the device; grows to the largest image and is
-    // overwritten by the next upload.
-    byte[] m_Premultiplied = [];
+    /// <summary>The most of an image premultiplied and handed to the device at once.</summary>
+    const int UploadBandBytes = 256 * 1024;
 
-    /// <summary>
-    /// A texture's straight RGBA as the device keeps it: premultiplied by alpha. Texture2D keeps straight alpha
-    /// because that is what its pixels read as; only the device copy changes.
-    /// </summary>
-    ReadOnlySpan<byte> Premultiplied(ReadOnlySpan<byte> straight)
-    {
-        if (m_Premultiplied.Length < straight.Length)
-            m_Premultiplied = new byte[straight.Length];
-        var into = m_Premultiplied.AsSpan(0, straight.Length);
-        for (var i = 0; i < straight.Length; i += 4)
-        {
-            uint a = straight[i + 3];
-            // Rounded c·a/255: (x + 128 + (x + 128) / 256) / 256 is exact for every product of two bytes.
-            uint r = straight[i] * a + 128,
-                g = straight[i + 1] * a + 128,
-                b = straight[i + 2] * a + 128;
-            into[i] = (byte)((r + (r >> 8)) >> 8);
-            into[i + 1] = (byte)((g + (g >> 8)) >> 8);
-            into[i + 2] = (byte)((b + (b >> 8)) >> 8);
-            into[i + 3] = (byte)a;
-        }
-        return into;
-    }
+    // A band of the image being uploaded, premultiplied; overwritten by the next band.
+    byte[] m_Premultiplied = [];
 
     unsafe GlTexture TargetOf(RenderTexture texture)
     {

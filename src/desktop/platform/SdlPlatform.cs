@@ -32,6 +32,8 @@ public abstract unsafe partial class SdlPlatform : IPlatform
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentException($"window size must be positive, not {width}x{height}");
+        // Opening the window and its context is mostly waiting on the display: the fonts are read meanwhile.
+        FontWarmUp.Start();
         try
         {
             Sdl.InitVideo(videoDriver, advice);

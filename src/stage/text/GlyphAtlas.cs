@@ -211,10 +211,15 @@ public sealed class GlyphAtlas
         public Page(int size, int index)
         {
             m_Size = size;
-            Texture = new Texture2D(size, size) { Name = "Glyph atlas " + index, Filter = FilterMode.Bilinear };
+            // The texture keeps the blank array as its own: a page is megabytes, and a second array to copy from
+            // is memory touched for the first time at the first text.
+            Texture = new Texture2D(size, size, Blank(size))
+            {
+                Name = "Glyph atlas " + index,
+                Filter = FilterMode.Bilinear,
+            };
             Material = new Material(Material.DefaultSprite) { Name = "Text (atlas " + index + ")" };
             Material.MainTexture = Texture;
-            Texture.SetPixels(Blank(size));
         }
 
         // White with no alpha: filtering at a glyph's edge then blends towards white, not a dark fringe.
