@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Orvane.Desktop.Tests.Platform;
@@ -70,6 +71,28 @@ sealed class XDisplay : IDisposable
             throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {error.Result}");
         return output.Result.Trim();
     }
+
+    /// <summary>
+    /// Clicks the window at a point of its own, held and let go as a finger would: the game reads the button once
+    /// a frame.
+    /// </summary>
+    public void Click(string window, int x, int y) =>
+        Xdotool(
+            "mousemove",
+            "--window",
+            window,
+            "--sync",
+            x.ToString(CultureInfo.InvariantCulture),
+            y.ToString(CultureInfo.InvariantCulture),
+            "mousedown",
+            "1",
+            "sleep",
+            "0.15",
+            "mouseup",
+            "1",
+            "sleep",
+            "0.1"
+        );
 
     /// <summary>Waits for a window of the title to be mapped and returns its id (the first, if there are several).</summary>
     public string FindWindow(string title) => Xdotool("search", "--sync", "--name", title).Split('\n')[0];

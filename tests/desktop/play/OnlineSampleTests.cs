@@ -125,24 +125,7 @@ public sealed class OnlineSampleTests : IDisposable
             return log;
         }
 
-        void Click((int X, int Y) at) =>
-            // Held and let go as a finger would: the game reads the button once a frame.
-            display.Xdotool(
-                "mousemove",
-                "--window",
-                window,
-                "--sync",
-                Text(at.X),
-                Text(at.Y),
-                "mousedown",
-                "1",
-                "sleep",
-                "0.15",
-                "mouseup",
-                "1",
-                "sleep",
-                "0.1"
-            );
+        void Click((int X, int Y) at) => display.Click(window, at.X, at.Y);
 
         void Quit(GameLog log)
         {

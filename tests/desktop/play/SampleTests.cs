@@ -85,26 +85,7 @@ public sealed class SampleTests : IDisposable
             );
         }
 
-        void Click((int X, int Y) at)
-        {
-            // Held and let go as a finger would: the game reads the button once a frame.
-            display.Xdotool(
-                "mousemove",
-                "--window",
-                window,
-                "--sync",
-                Text(at.X),
-                Text(at.Y),
-                "mousedown",
-                "1",
-                "sleep",
-                "0.15",
-                "mouseup",
-                "1",
-                "sleep",
-                "0.1"
-            );
-        }
+        void Click((int X, int Y) at) => display.Click(window, at.X, at.Y);
 
         // The guide's first tip dims the island until the player has followed it to the shop: taps on its box
         // go through its lines, then the shop opens through the hole over its button and closes again.
