@@ -34,24 +34,10 @@ static class ActorShaders
 
     // Moving the view-space depth leaves an orthographic picture where it is and only changes what it covers.
     const string DepthOffsetVertex = """
-        #version 330 core
-        in vec3 a_position;
-        in vec4 a_color;
-        in vec2 a_uv;
-        uniform mat4 u_model;
-        uniform mat4 u_view;
-        uniform mat4 u_projection;
         uniform vec4 _ZOffset;
-        out vec4 v_color;
-        out vec2 v_uv;
-        out vec3 v_world;
         void main()
         {
-            vec4 world = u_model * vec4(a_position, 1.0);
-            v_color = a_color;
-            v_uv = a_uv;
-            v_world = world.xyz;
-            vec4 view = u_view * world;
+            vec4 view = u_view * PassOn();
             view.z += _ZOffset.x;
             gl_Position = u_projection * view;
         }

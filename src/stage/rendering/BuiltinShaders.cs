@@ -29,9 +29,10 @@ public static class BuiltinShaders
     /// <summary>Texture times vertex colour times `u_color`, for meshes.</summary>
     public const string VertexColorTexture = "Stage/VertexColorTexture";
 
-    // The common vertex stage. It also hands on the world position (`v_world`), for fragment stages whose pattern
-    // follows the world rather than the mesh, so that neighbouring pieces join without seams.
-    const string Vertex = """
+    // The inputs and outputs every vertex stage has, and `PassOn`, which hands on the vertex's colour, texture
+    // coordinates and world position (`v_world`, for fragment stages whose pattern follows the world rather than
+    // the mesh, so that neighbouring pieces join without seams) and answers the world position.
+    const string VertexHeader = """
         #version 330 core
         in vec3 a_position;
         in vec4 a_color;
@@ -42,15 +43,19 @@ public static class BuiltinShaders
         out vec4 v_color;
         out vec2 v_uv;
         out vec3 v_world;
-        void main()
+        vec4 PassOn()
         {
             vec4 world = u_model * vec4(a_position, 1.0);
             v_color = a_color;
             v_uv = a_uv;
             v_world = world.xyz;
-            gl_Position = u_projection * u_view * world;
+            return world;
         }
+
         """;
+
+    /// <summary>The common vertex stage's body over <see cref="VertexHeader"/>.</summary>
+    const string Vertex = "void main() { gl_Position = u_projection * u_view * PassOn(); }";
 
     const string Header = """
         #version 330 core
@@ -120,12 +125,12 @@ public static class BuiltinShaders
     }
 
     /// <summary>
-    /// A program of a fragment body over the common inputs (`v_color`, `v_uv`, `u_color`, `Tint`), `u_color` white;
-    /// the vertex stage is the common one unless another is given, which must give the same outputs.
+    /// A program of a fragment body over the common inputs (`v_color`, `v_uv`, `u_color`, `Tint`), `u_color` white,
+    /// and a vertex body over the common vertex inputs and outputs (`PassOn`): the common one unless another is given.
     /// </summary>
     internal static Shader Make(string name, string body, string vertex = Vertex)
     {
-        var shader = new Shader(name, vertex, Header + body + "\n");
+        var shader = new Shader(name, VertexHeader + vertex + "\n", Header + body + "\n");
         shader.Defaults.SetVector("u_color", Vector4.One);
         return shader;
     }

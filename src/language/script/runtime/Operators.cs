@@ -80,7 +80,7 @@ internal static class Operators
                 left = new ScriptValue(
                     Digits(right, out var buffer) is var count and >= 0
                         ? string.Concat(text, buffer[..count])
-                        : text + Text(right)
+                        : text + right.ToString()
                 );
                 return;
             }
@@ -90,7 +90,7 @@ internal static class Operators
                 left = new ScriptValue(
                     Digits(left, out var buffer) is var count and >= 0
                         ? string.Concat(buffer[..count], text)
-                        : Text(left) + text
+                        : left.ToString() + text
                 );
                 return;
             }
@@ -137,7 +137,8 @@ internal static class Operators
 
     /// <summary>
     /// The text of a whole double below 10^15 written into the buffer, so that joining it to a text makes one
-    /// new text and not two; answers its length, or -1 for any other value.
+    /// new text and not two; answers its length, or -1 for any other value. Such a double prints its digits
+    /// exactly as the 15-digit general form does, so it takes the much faster integer formatting.
     /// </summary>
     static int Digits(in ScriptValue value, out DigitBuffer buffer)
     {
@@ -151,25 +152,6 @@ internal static class Operators
         if (whole != d)
             return -1;
         return whole.TryFormat(buffer, out var written, default, CultureInfo.CurrentCulture) ? written : -1;
-    }
-
-    /// <summary>
-    /// A value's text for concatenation. Whole doubles below 10^15 print their digits exactly as the
-    /// 15-digit general form does, so they take the much faster integer formatting.
-    /// </summary>
-    static string Text(in ScriptValue value)
-    {
-        if (value.tag == ScriptValue.doubleValueType)
-        {
-            var d = BitConverter.Int64BitsToDouble(value.number);
-            if (d > -1e15 && d < 1e15)
-            {
-                var whole = (long)d;
-                if (whole == d)
-                    return whole.ToString(CultureInfo.CurrentCulture);
-            }
-        }
-        return value.ToString();
     }
 
     public static void Bits(Code code, ref ScriptValue left, in ScriptValue right)
