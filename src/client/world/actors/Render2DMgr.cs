@@ -80,10 +80,7 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
         m_RTRoot = new SceneObject("__RTRoot");
         EngineObject.DontDestroyOnLoad(m_RTRoot);
         m_RTRoot.Transform.Position = s_RootPosition;
-        m_RenderTex = new RenderTexture(m_Side, m_Side * Render2DDefine.c_BlockCount, c_RenderTextureDepth)
-        {
-            Name = "Render2D",
-        };
+        m_RenderTex = NewTexture(m_Side);
 
         var cameraObject = new SceneObject("RTCamera");
         m_Camera = cameraObject.AddComponent<Camera>();
@@ -163,16 +160,16 @@ public sealed class Render2DMgr : Singleton<Render2DMgr>
             return;
         m_Side = side;
         var old = m_RenderTex;
-        // Slots stack upwards, each a square of the side.
-        m_RenderTex = new RenderTexture(side, side * Render2DDefine.c_BlockCount, c_RenderTextureDepth)
-        {
-            Name = "Render2D",
-        };
+        m_RenderTex = NewTexture(side);
         m_Camera!.TargetTexture = m_RenderTex;
         foreach (var material in m_Viewers)
             material.Properties.SetTexture(ShaderConstants.s_ActorTexID, m_RenderTex);
         old?.Release();
     }
+
+    // Slots stack upwards, each a square of the side.
+    static RenderTexture NewTexture(int side) =>
+        new(side, side * Render2DDefine.c_BlockCount, c_RenderTextureDepth) { Name = "Render2D" };
 
     public void Release(int id)
     {

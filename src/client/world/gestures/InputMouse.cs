@@ -13,15 +13,14 @@ public sealed class InputMouse : InputBase
     {
         touchId = 0;
         screenPos = Input.MousePosition;
-        // A press let go within the frame it began in counts as touching for that frame, so no click is lost.
-        return Input.GetMouseButton(0) || Input.GetMouseButtonDown(0);
+        return Pressed;
     }
 
     /// <summary>When the left button went down while it counts as touching; when it went up after.</summary>
-    public double EventTime =>
-        Input.GetMouseButton(0) || Input.GetMouseButtonDown(0)
-            ? Input.GetMouseButtonDownTime(0)
-            : Input.GetMouseButtonUpTime(0);
+    public double EventTime => Pressed ? Input.GetMouseButtonDownTime(0) : Input.GetMouseButtonUpTime(0);
+
+    // A press let go within the frame it began in counts as touching for that frame, so no click is lost.
+    static bool Pressed => Input.GetMouseButton(0) || Input.GetMouseButtonDown(0);
 
     public bool TouchZoom(out float rate)
     {
