@@ -115,7 +115,10 @@ public sealed class AtlasDrawingTests(GlContext context)
 
         public void Dispose()
         {
-            ContentBundle.UnloadAll(false);
+            // Only these: other tests run beside this one with bundles of their own.
+            foreach (var bundle in ContentBundle.GetAllLoaded())
+                if (bundle.File.StartsWith(m_Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                    bundle.Unload(false);
             Directory.Delete(m_Folder, recursive: true);
         }
     }

@@ -63,7 +63,10 @@ sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Stage.ContentBundle.UnloadAll(false);
+        // Only this fixture's: other tests run beside it with bundles of their own.
+        foreach (var bundle in Stage.ContentBundle.GetAllLoaded())
+            if (bundle.File.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                bundle.Unload(false);
         Directory.Delete(Root, recursive: true);
     }
 }
