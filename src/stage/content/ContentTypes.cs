@@ -17,10 +17,44 @@ public static class ContentTypes
     // Simple and full names of the registered types; stale when an assembly is registered (rebuilt at once).
     static Dictionary<string, List<Type>> s_ByName = new(StringComparer.Ordinal);
 
-    static ContentTypes() => Register(typeof(ContentTypes).Assembly);
+    // Registrations still scanning on a worker thread; every lookup waits for them first.
+    static volatile Task s_Scanning = Task.CompletedTask;
+
+    static ContentTypes() => RegisterInBackground(typeof(ContentTypes).Assembly);
 
     /// <summary>Adds the component and data asset types of an assembly; registering one again changes nothing.</summary>
     public static void Register(Assembly assembly)
+    {
+        AwaitScanning();
+        Add(assembly);
+    }
+
+    /// <summary>
+    /// Registers an assembly as <see cref="Register"/> does, on a worker thread: loading every type of a large
+    /// assembly takes tens of milliseconds, which a program can spend opening its window meanwhile. A lookup
+    /// made before the scan ends waits for it.
+    /// </summary>
+    public static void RegisterInBackground(Assembly assembly)
+    {
+        lock (s_Lock)
+        {
+            var before = s_Scanning;
+            s_Scanning = Task.Factory.StartNew(
+                () =>
+                {
+                    before.Wait();
+                    Add(assembly);
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default
+            );
+        }
+    }
+
+    static void AwaitScanning() => s_Scanning.Wait();
+
+    static void Add(Assembly assembly)
     {
         lock (s_Lock)
         {
@@ -45,6 +79,7 @@ public static class ContentTypes
 
     static Type? Find(string name, Type baseType, out string? problem)
     {
+        AwaitScanning();
         problem = null;
         if (!s_ByName.TryGetValue(name, out var candidates))
         {

@@ -71,7 +71,16 @@ public class TableTests
     [Fact]
     public void AGameWithoutTheDatatableBundleSaysSoOnceAndPlaysOn()
     {
+        // An earlier game without the bundle was told already; opening it starts the count again.
         var manager = Reset();
+        Bundle(
+            Path.Combine(Package, "assetbundles", "datatable.abpack"),
+            "datatable.abpack",
+            [Data("ClientCommonData.asset.json", """{"type": "ClientCommonData", "fields": {"m_DataArray": []}}""")]
+        );
+        manager.Initialize();
+        ClientCommonData.Load();
+        manager = Reset();
         manager.Initialize();
         var errors = Errors(() =>
         {

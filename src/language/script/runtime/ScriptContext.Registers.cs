@@ -28,6 +28,7 @@ public sealed partial class ScriptContext
     /// publishes the instruction index for error positions before it can fail. Slot operands were
     /// checked against the frame length at load, so they address the frame without bounds checks.
     /// </remarks>
+    [System.Runtime.BypassReadyToRun]
     static void RunRegisters(
         ScriptContext ctx,
         in ScriptValue thisObject,

@@ -38,6 +38,7 @@ public sealed partial class ScriptContext
     /// leaves its frame marked in <see cref="Slots"/>, and the nearest
     /// <see cref="Execute"/> below it stamps and releases every such frame (<see cref="Unwind"/>).
     /// </remarks>
+    [System.Runtime.BypassReadyToRun]
     void RunStack(
         Op[] code,
         int depth,
