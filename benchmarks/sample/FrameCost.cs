@@ -6,13 +6,14 @@ namespace Orvane.Benchmarks.Sample;
 
 /// <summary>
 /// The game's frame on a renderer that only counts draws, on the stepped clock: what a frame costs the processor
-/// outside the graphics driver. After 600 frames of warming up (start-up, the first scripts, the tiers of the
-/// compiler), 7 batches of 600 frames; the figures are their medians: the process's CPU time (every thread, the
-/// log's and the collector's included) and the main thread's wall time, both a frame.
+/// outside the graphics driver. After 3,000 frames of warming up (start-up, the first scripts, and the compiler's
+/// tiers, which move precompiled code through a profiling tier before the last one), 7 batches of 600 frames; the
+/// figures are their medians: the process's CPU time (every thread, the log's and the collector's included) and the
+/// main thread's wall time, both a frame.
 /// </summary>
 static class FrameCost
 {
-    const int Warm = 600;
+    const int Warm = 3000;
     const int Batches = 7;
     const int FramesPerBatch = 600;
 

@@ -24,6 +24,13 @@ internal readonly record struct LitState(LightType Type, Vector3 Place, Vector3 
             : null;
     }
 
+    // Written out: the generated equality compares the kind through its type's comparer, whose precompiled and
+    // profiling forms box it, once a frame for every light, until the compiler's last tier replaces them.
+    public bool Equals(LitState other) =>
+        Type == other.Type && Place.Equals(other.Place) && Color.Equals(other.Color) && Range.Equals(other.Range);
+
+    public override int GetHashCode() => HashCode.Combine((int)Type, Place, Color, Range);
+
     public Vector3 On(Vector3 position, Vector3 normal)
     {
         float amount;
