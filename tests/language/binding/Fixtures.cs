@@ -101,6 +101,14 @@ public class Generic
     public string Tag<T>(T value) => "tag " + typeof(T).Name + " " + value;
 }
 
+/// <summary>Generic and plain overloads of one name, some inherited, for the sets built from generated descriptors.</summary>
+public class GenericHeir : Generic
+{
+    public string Tag(int value) => "plain " + value;
+
+    static T Hidden<T>(T value) => value;
+}
+
 public delegate string Greeter(string name, object extra);
 
 public delegate int Counter(int value);

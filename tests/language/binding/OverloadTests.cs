@@ -172,6 +172,29 @@ public class OverloadTests
         Assert.Equal("没有找到合适的泛型函数 : Orvane.Tests.Binding.Generic.Name", refused.Message);
     }
 
+    [Theory]
+    [InlineData(typeof(GenericHeir), "Tag")]
+    [InlineData(typeof(GenericHeir), "Name")]
+    [InlineData(typeof(GenericHeir), "Hidden")]
+    [InlineData(typeof(GenericHeir), "Constructor")]
+    [InlineData(typeof(Generic), "Tag")]
+    [InlineData(typeof(IComparable<int>), "CompareTo")]
+    public void SetsFromGeneratedDescriptorsKeepTheGenericMethodsOfTheirName(Type type, string name)
+    {
+        var set = new Userdata.UserdataMethodFastReflect(type, name, [], new NoMethods());
+        var expected = Userdata
+            .HostReflection.Methods(type)
+            .Where(m => m.IsGenericMethodDefinition && m.Name == name)
+            .ToList();
+        Assert.Equal(expected, set.m_GenericMethods.Select(g => g.Method));
+        Assert.Equal(expected.Count, set.m_GenericMethodCount);
+    }
+
+    sealed class NoMethods : Userdata.OrvaneFastReflectMethod
+    {
+        public object? Call(object? obj, int methodIndex, object?[] args) => null;
+    }
+
     [Fact]
     public void NumbersCrossTheReflectivePathWithoutAllocation()
     {

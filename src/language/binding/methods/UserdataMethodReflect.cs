@@ -93,9 +93,8 @@ public sealed class UserdataMethodFastReflect : UserdataMethod
                 : new FunctionDataFastMethod(info, fastMethod);
             (info.IsStatic ? m_StaticMethods : m_Methods).Add(overload);
         }
-        foreach (var method in HostReflection.Methods(type))
-            if (Util.IsGenericMethod(method) && method.Name == name)
-                m_GenericMethods.Add(new FunctionDataGeneric(method));
+        foreach (var method in HostReflection.GenericMethods(type, name))
+            m_GenericMethods.Add(new FunctionDataGeneric(method));
         m_GenericMethodCount = m_GenericMethods.Count;
     }
 }

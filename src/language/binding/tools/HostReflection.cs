@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orvane.Tools;
 
 namespace Orvane.Userdata;
 
@@ -26,6 +27,22 @@ internal static class HostReflection
         if (type.IsInterface)
             methods = methods.Concat(type.GetInterfaces().SelectMany(face => face.GetMethods()));
         return [.. Order(methods.Where(Reachable))];
+    }
+
+    /// <summary>
+    /// The open generic methods of that name among <see cref="Methods"/>, in its order. A search by name alone
+    /// comes first: most names have no generic method, and listing every method of a type is what a binding's
+    /// start-up would otherwise spend most of its time on.
+    /// </summary>
+    public static IEnumerable<MethodInfo> GenericMethods(Type type, string name)
+    {
+        if (
+            !type.IsInterface
+            && !type.GetMember(name, MemberTypes.Method, All | BindingFlags.FlattenHierarchy)
+                .Any(member => Util.IsGenericMethod((MethodInfo)member))
+        )
+            return [];
+        return Methods(type).Where(method => Util.IsGenericMethod(method) && method.Name == name);
     }
 
     /// <summary>All instance constructors; the static initialiser is no constructor a script may call.</summary>
