@@ -22,13 +22,6 @@ public static class ContentTypes
 
     static ContentTypes() => RegisterInBackground(typeof(ContentTypes).Assembly);
 
-    /// <summary>Adds the component and data asset types of an assembly; registering one again changes nothing.</summary>
-    public static void Register(Assembly assembly)
-    {
-        AwaitScanning();
-        Add(assembly);
-    }
-
     /// <summary>
     /// Registers an assembly as <see cref="Register"/> does, on a worker thread: loading every type of a large
     /// assembly takes tens of milliseconds, which a program can spend opening its window meanwhile. A lookup
@@ -43,7 +36,7 @@ public static class ContentTypes
                 () =>
                 {
                     before.Wait();
-                    Add(assembly);
+                    Register(assembly);
                 },
                 CancellationToken.None,
                 TaskCreationOptions.LongRunning,
@@ -54,7 +47,8 @@ public static class ContentTypes
 
     static void AwaitScanning() => s_Scanning.Wait();
 
-    static void Add(Assembly assembly)
+    /// <summary>Adds the component and data asset types of an assembly; registering one again changes nothing.</summary>
+    public static void Register(Assembly assembly)
     {
         lock (s_Lock)
         {
