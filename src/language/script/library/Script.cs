@@ -161,7 +161,13 @@ public sealed partial class Script
         var count = m_StackInfoCount;
         if (count == m_StackInfos.Length)
             Array.Resize(ref m_StackInfos, count * 2);
-        m_StackInfos[count] = new StackInfo(breviary, line);
+        // A call site pushes the same chunk name at the same depth call after call: rewriting only
+        // the line then spares the store of the name.
+        ref var entry = ref m_StackInfos[count];
+        if ((object?)entry.Breviary == breviary)
+            entry.Line = line;
+        else
+            entry = new StackInfo(breviary, line);
         m_StackInfoCount = count + 1;
     }
 
