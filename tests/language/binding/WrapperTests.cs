@@ -50,6 +50,27 @@ public class WrapperTests
         Assert.Contains("[ [] get ]运算符重载", Error(() => New(typeof(Shapes)).scriptValue!.GetValue((object)1L)));
     }
 
+    /// <summary>
+    /// One member instruction meets host types and other receivers in turn: each read answers its own
+    /// receiver's member, whatever the instruction answered before.
+    /// </summary>
+    [Fact]
+    public void OneMemberReadServesEachReceiverItsOwn()
+    {
+        var script = new Script();
+        TypeManager.PushAssembly(typeof(Shapes).Assembly);
+        script.LoadString(
+            """
+            function call(t) { return t.Add(1, 2) }
+            var Shapes = importType("Orvane.Tests.Binding.Shapes");
+            var Derived = importType("Orvane.Tests.Binding.Derived");
+            var times = { Add = (a, b) => { return a * b; } };
+            results = call(Shapes) + "," + call(times) + "," + call(Shapes) + "," + call(Derived) + "," + call(times);
+            """
+        );
+        Assert.Equal("3,2,3,3,2", script.GetGlobal("results").ToString());
+    }
+
     [Fact]
     public void StaticsThroughTheTypeValue()
     {

@@ -134,6 +134,19 @@ public class ScriptFrontTests
         Assert.Equal([new StackInfo("b", 2), new StackInfo("a", 1)], script.GetStackInfos());
         script.PopStackInfo();
         Assert.Equal(new StackInfo("a", 1), script.GetStackInfo());
+        // Deeper than the first stretch of the stack, and back.
+        for (var line = 2; line <= 40; line++)
+            script.PushStackInfo("c", line);
+        var positions = script.GetStackInfos();
+        Assert.Equal(40, positions.Length);
+        Assert.Equal([new StackInfo("c", 40), new StackInfo("c", 39)], positions[..2]);
+        Assert.Equal(new StackInfo("a", 1), positions[^1]);
+        for (var line = 2; line <= 40; line++)
+            script.PopStackInfo();
+        Assert.Equal([new StackInfo("a", 1)], script.GetStackInfos());
+        script.PopStackInfo();
+        Assert.Empty(script.GetStackInfos());
+        Assert.Throws<InvalidOperationException>(script.PopStackInfo);
     }
 
     [Fact]

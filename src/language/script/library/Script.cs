@@ -20,7 +20,11 @@ public sealed partial class Script
     public const int BindingFlag = 124;
 
     readonly List<string> m_SearchPath = [];
-    readonly Stack<StackInfo> m_StackInfos = new();
+
+    // The running call positions, oldest first. Every call that leaves the interpreter pushes and pops
+    // one, so a popped entry is left in place (its text is a chunk's name, which the chunk keeps anyway).
+    StackInfo[] m_StackInfos = new StackInfo[16];
+    int m_StackInfoCount;
 
     public ScriptGlobal Global { get; }
     public ScriptTypeObject TypeObject { get; set; }
@@ -152,14 +156,37 @@ public sealed partial class Script
     public ScriptValue Call(string name, ScriptValue[] args, int length) =>
         GetGlobal(name).Call(ScriptValue.Null, args, length);
 
-    public void PushStackInfo(string breviary, int line) => m_StackInfos.Push(new StackInfo(breviary, line));
+    public void PushStackInfo(string breviary, int line)
+    {
+        var count = m_StackInfoCount;
+        if (count == m_StackInfos.Length)
+            Array.Resize(ref m_StackInfos, count * 2);
+        // A call site pushes the same chunk name at the same depth call after call: rewriting only
+        // the line then spares the store of the name.
+        ref var entry = ref m_StackInfos[count];
+        if ((object?)entry.Breviary == breviary)
+            entry.Line = line;
+        else
+            entry = new StackInfo(breviary, line);
+        m_StackInfoCount = count + 1;
+    }
 
-    public void PopStackInfo() => m_StackInfos.Pop();
+    public void PopStackInfo()
+    {
+        if (m_StackInfoCount == 0)
+            throw new InvalidOperationException("Stack empty.");
+        m_StackInfoCount--;
+    }
 
-    public StackInfo GetStackInfo() => m_StackInfos.Count > 0 ? m_StackInfos.Peek() : default;
+    public StackInfo GetStackInfo() => m_StackInfoCount > 0 ? m_StackInfos[m_StackInfoCount - 1] : default;
 
     /// <summary>All running call positions, most recent first.</summary>
-    public StackInfo[] GetStackInfos() => m_StackInfos.ToArray();
+    public StackInfo[] GetStackInfos()
+    {
+        var positions = m_StackInfos.AsSpan(0, m_StackInfoCount).ToArray();
+        Array.Reverse(positions);
+        return positions;
+    }
 }
 
 /// <summary>The engine's version, read by scripts as the members of "_VERSION".</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Orvane.Userdata;
 
 namespace Orvane.Runtime;
 
@@ -22,6 +23,11 @@ internal sealed class MemberSite(string name)
     object? holder;
     int protoEpoch;
     ScriptValue protoValue;
+
+    // A method of a host type read from the type itself: the type keeps the function it made for the
+    // name for good, so the answer holds as long as the receiver is that type.
+    object? hostType;
+    ScriptValue hostMethod;
 
     // A member of a built-in class reached from a non-object value (number, boolean, text).
     byte primTag;
@@ -83,6 +89,11 @@ internal sealed class MemberSite(string name)
                     return true;
                 }
             }
+            else if (obj == hostType)
+            {
+                value = hostMethod;
+                return true;
+            }
         }
         else if (
             target.tag != ScriptValue.nullValueType
@@ -131,7 +142,16 @@ internal sealed class MemberSite(string name)
                     }
                     return value;
                 }
-                return Unsafe.As<ScriptObject>(obj).GetValue(Name);
+                var answer = Unsafe.As<ScriptObject>(obj).GetValue(Name);
+                if (
+                    type == typeof(ScriptUserdataType)
+                    && Unsafe.As<ScriptUserdataType>(obj).m_Methods.ContainsKey(Name)
+                )
+                {
+                    hostType = obj;
+                    hostMethod = answer;
+                }
+                return answer;
             case ScriptValue.doubleValueType
             or ScriptValue.longValueType
             or ScriptValue.trueValueType

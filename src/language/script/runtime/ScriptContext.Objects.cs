@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Orvane.Exception;
 
 namespace Orvane.Runtime;
@@ -298,13 +299,23 @@ public sealed partial class ScriptContext
         if (first < 0)
             throw RangeError("operand stack");
         var buffer = Slots[depth].args;
-        Array.Copy(stack, first, buffer, 0, count);
+        // Moved one by one, number arguments are copied without the write barrier of a general copy.
+        if ((uint)count <= (uint)buffer.Length && (uint)sp < (uint)stack.Length)
+        {
+            ref var from = ref stack[first];
+            ref var to = ref MemoryMarshal.GetArrayDataReference(buffer);
+            for (var i = 0; i < count; i++)
+                Numbers.Move(ref Unsafe.Add(ref to, i), Unsafe.Add(ref from, i));
+        }
+        else
+            Array.Copy(stack, first, buffer, 0, count);
         var callee = stack[sp];
         Materialize(depth);
         m_script.PushStackInfo(m_Breviary, line);
         try
         {
-            stack[first] = callee.Call(self, buffer, count);
+            var answer = callee.Call(self, buffer, count);
+            Numbers.Move(ref stack[first], answer);
         }
         finally
         {

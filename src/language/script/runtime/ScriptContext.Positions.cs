@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvane.Runtime;
 
 // Call positions of script-to-script calls are recorded on the engine's stack only when something can
@@ -9,7 +11,17 @@ public sealed partial class ScriptContext
     int LineAt(int index) => (uint)index < (uint)m_scriptInstructions.Length ? m_scriptInstructions[index].line : 0;
 
     /// <summary>Pushes the positions owed by the frames up to <paramref name="depth"/>, oldest first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Materialize(int depth)
+    {
+        // Most native calls come from a frame that owes nothing, or whose positions are already pushed.
+        ref var frame = ref Slots[depth];
+        if (frame.scriptEntered && !frame.recorded)
+            PushOwed(depth);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void PushOwed(int depth)
     {
         var d = depth;
         while (d > 0 && Slots[d].scriptEntered && !Slots[d].recorded)
